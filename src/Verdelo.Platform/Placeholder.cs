@@ -1,0 +1,1 @@
+namespace Verdelo.Platform; internal static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace Verdelo; internal static class Placeholder {}
