@@ -1,0 +1,205 @@
+using System.Numerics;
+using Verdelo.Platform.Input;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Storage;
+using Verdelo.Platform.Timing;
+
+namespace Verdelo.Platform;
+
+/// <summary>
+/// Owns the scene, the clock and the routines, and runs one frame per <see cref="Step"/> in the
+/// engine's order: fixed steps, updates, routines, late updates, draw, end-of-frame routines, destruction.
+/// </summary>
+public sealed class GameHost
+{
+    [ThreadStatic] private static GameHost? current;
+    private long nextId;
+    private float fixedAccumulator;
+    private readonly List<GameObject> destroyNow = new();
+    private readonly List<(GameObject obj, double at)> destroyLater = new();
+    private readonly Dictionary<string, Func<GameHost, GameObject>> templates = new();
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Clock = new GameClock();
+        Scene = new SceneGraph();
+        Routines = new RoutineScheduler(this);
+        Now = options.Now ?? (() => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local).AddSeconds(Clock.UnscaledTime));
+        Log = options.Log ?? new DebugLog(() => Now(), null, console: false);
+        Prefs = options.Prefs ?? PreferenceStore.InMemory(Log);
+        Rand = new Rand(options.Seed);
+        Analytics = options.Analytics ?? new Analytics(Log, null, () => Now());
+        Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        RethrowRoutineErrors = options.RethrowErrors;
+        current = this;
+    }
+
+    /// <summary>The host of the running game on this thread (tests run one host per thread).</summary>
+    public static GameHost Current => current ?? throw new InvalidOperationException("no game host");
+    public static GameHost? CurrentOrNull => current;
+    public void MakeCurrent() => current = this;
+
+    public GameClock Clock { get; }
+    public SceneGraph Scene { get; }
+    public RoutineScheduler Routines { get; }
+    public DebugLog Log { get; }
+    public PreferenceStore Prefs { get; }
+    public Rand Rand { get; set; }
+    public Analytics Analytics { get; }
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; }
+    /// <summary>The device's local date and time (the desktop host gives the wall clock; tests a fake).</summary>
+    public Func<DateTime> Now { get; set; }
+    /// <summary>Tests want a failing routine to fail the test; the game logs and goes on.</summary>
+    public bool RethrowRoutineErrors { get; set; }
+    /// <summary>Called between late update and the end-of-frame routines (the desktop draws here).</summary>
+    public Action? Draw { get; set; }
+    /// <summary>Asked by the input rules: is the pointer over a panel element?</summary>
+    public Func<Vector2, bool>? PointerOverUi { get; set; }
+    public Camera? MainCamera { get; set; }
+    /// <summary>Panel input (hover, press, click); set by the game when it builds its canvases.</summary>
+    public Ui.UiInput? Ui { get; set; }
+
+    internal long NextObjectId() => ++nextId;
+
+    // ---- objects ----
+    public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
+
+    public void RegisterTemplate(string path, Func<GameHost, GameObject> factory) => templates[path] = factory;
+    public bool HasTemplate(string path) => templates.ContainsKey(path);
+
+    /// <summary>A new copy of a registered template, placed at a world position; null (and a log line) when unknown.</summary>
+    public GameObject? Instantiate(string path, Vector3 position, GameObject? parent = null)
+    {
+        if (!templates.TryGetValue(path, out var make))
+        {
+            Log.LogError($"No template '{path}'");
+            return null;
+        }
+        var go = make(this);
+        if (parent != null) go.SetParent(parent, false);
+        go.Position = position;
+        return go;
+    }
+
+    /// <summary>Destroys the object at the end of this frame, or after a delay in game seconds.</summary>
+    public void Destroy(GameObject? go, float delay = 0)
+    {
+        if (go == null || !go.Exists) return;
+        if (delay <= 0)
+        {
+            go.DestroyPending = true;
+            if (!destroyNow.Contains(go)) destroyNow.Add(go);
+        }
+        else destroyLater.Add((go, Clock.Time + delay));
+    }
+
+    /// <summary>Destroys at once, not at the end of the frame (the engine's immediate form).</summary>
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go == null) return;
+        go.MarkDestroyed();
+    }
+
+    // ---- the frame ----
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Step(float seconds)
+    {
+        current = this;
+        var clock = Clock;
+        clock.FrameCount++;
+        clock.unscaledDeltaTime = seconds;
+        clock.UnscaledTime += seconds;
+        float scaled = seconds * clock.timeScale;
+
+        // Fixed steps: as many as the accumulated scaled time allows.
+        fixedAccumulator += scaled;
+        double frameStart = clock.Time;
+        int steps = 0;
+        while (fixedAccumulator >= clock.fixedDeltaTime - 1e-6f && scaled > 0 && steps < 50)
+        {
+            fixedAccumulator -= clock.fixedDeltaTime;
+            steps++;
+            clock.FixedTime += clock.fixedDeltaTime;
+            clock.Time = Math.Min(frameStart + scaled, clock.FixedTime);
+            clock.InFixedStep = true;
+            try
+            {
+                foreach (var c in ActiveComponents()) if (c.Started) c.FixedUpdate();
+                Routines.OnFixedStep();
+            }
+            finally { clock.InFixedStep = false; }
+        }
+        if (steps == 50) fixedAccumulator = 0;
+        clock.Time = frameStart + scaled;
+        clock.deltaTime = scaled;
+
+        foreach (var c in ActiveComponents()) c.InvokeStart();
+        Ui?.Process();
+        foreach (var c in ActiveComponents()) if (c.Started) c.Update();
+        Routines.OnAfterUpdate();
+        foreach (var c in ActiveComponents()) if (c.Started) c.LateUpdate();
+        Draw?.Invoke();
+        Routines.OnEndOfFrame();
+
+        for (int i = destroyLater.Count - 1; i >= 0; i--)
+            if (destroyLater[i].at <= clock.Time) { Destroy(destroyLater[i].obj); destroyLater.RemoveAt(i); }
+        if (destroyNow.Count > 0)
+        {
+            var list = destroyNow.ToArray();
+            destroyNow.Clear();
+            foreach (var go in list) go.MarkDestroyed();
+        }
+        Input.EndFrame();
+    }
+
+    /// <summary>Steps frames of a fixed length until the condition holds or the game-time budget runs out.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 60, float frame = 1f / 60)
+    {
+        double end = Clock.UnscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (Clock.UnscaledTime >= end) return false;
+            Step(frame);
+        }
+        return true;
+    }
+
+    public void RunFor(float seconds, float frame = 1f / 60)
+    {
+        double end = Clock.UnscaledTime + seconds - 1e-6;
+        while (Clock.UnscaledTime < end) Step(frame);
+    }
+
+    private List<Component> ActiveComponents()
+    {
+        var list = new List<Component>();
+        foreach (var o in Scene.Active())
+            foreach (var c in o.Components)
+                if (c.Enabled) list.Add(c);
+        return list;
+    }
+}
+
+public sealed class HostOptions
+{
+    public ulong Seed { get; set; } = 1;
+    public DebugLog? Log { get; set; }
+    public PreferenceStore? Prefs { get; set; }
+    public Analytics? Analytics { get; set; }
+    public Func<DateTime>? Now { get; set; }
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public bool RethrowErrors { get; set; }
+}
+
+/// <summary>The window's size in pixels.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public bool NeverSleep { get; set; }
+    public int TargetFrameRate { get; set; } = 60;
+}

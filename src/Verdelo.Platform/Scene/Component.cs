@@ -1,0 +1,77 @@
+using System.Numerics;
+using Verdelo.Platform.Timing;
+
+namespace Verdelo.Platform.Scene;
+
+/// <summary>Behaviour attached to a scene object, with the engine's lifecycle hooks.</summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
+    public GameHost Host => gameObject.Host;
+    public bool Started { get; internal set; }
+    internal bool Awoken { get; private set; }
+    internal bool Destroyed { get; private set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (owner == null || !owner.ActiveInHierarchy) return;
+            if (value) InvokeEnable(); else InvokeDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && owner != null && owner.ActiveInHierarchy;
+
+    // Shortcuts onto the owner's transform, so rules read like the engine they were written for.
+    public string name => gameObject.Name;
+    public Vector3 Position { get => gameObject.Position; set => gameObject.Position = value; }
+    public Vector3 LocalPosition { get => gameObject.LocalPosition; set => gameObject.LocalPosition = value; }
+    public Vector3 LocalScale { get => gameObject.LocalScale; set => gameObject.LocalScale = value; }
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    internal void Attach(GameObject go) => owner = go;
+
+    internal void InvokeAwake() { if (Awoken) return; Awoken = true; Awake(); }
+    internal void InvokeEnable() => OnEnable();
+    internal void InvokeDisable() => OnDisable();
+    internal void InvokeDestroy() { if (Destroyed) return; Destroyed = true; OnDestroy(); }
+
+    internal void InvokeStart()
+    {
+        if (Started) return;
+        Started = true;
+        Start();
+    }
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine on this component's object; it runs at once up to its first wait.</summary>
+    public Routine StartCoroutine(IEnumerator<Wait> body) => Host.Routines.Start(this, body);
+    public void StopCoroutine(Routine? routine) { if (routine != null) Host.Routines.Stop(routine); }
+    public void StopAllCoroutines() => Host.Routines.StopAllOf(this);
+
+    /// <summary>Calls a method of this component by name after a delay in game seconds.</summary>
+    public void Invoke(string method, float delay)
+    {
+        IEnumerator<Wait> Later()
+        {
+            yield return Wait.Seconds(delay);
+            MessageBus.Send(this, method, null);
+        }
+        StartCoroutine(Later());
+    }
+}

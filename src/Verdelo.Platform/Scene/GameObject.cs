@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace Verdelo.Platform.Scene;
+
+/// <summary>
+/// A named node of the scene tree with a transform and components. Positions are in world units;
+/// rotation is kept as Euler angles in degrees (only z matters for drawing; x and y foreshorten).
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> children = new();
+    private readonly List<Component> components = new();
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private Vector3 localEuler;
+    private bool activeSelf = true;
+
+    public GameObject(GameHost host, string name, GameObject? parent = null)
+    {
+        Host = host;
+        Name = name;
+        Id = host.NextObjectId();
+        if (parent != null) SetParent(parent, false);
+        else host.Scene.AddRoot(this);
+    }
+
+    public GameHost Host { get; }
+    public long Id { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public string Layer { get; set; } = "Default";
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>False once destroyed (at the end of the frame of the Destroy call).</summary>
+    public bool Exists { get; private set; } = true;
+    /// <summary>Set at the Destroy call; the object still exists until the end of the frame.</summary>
+    public bool DestroyPending { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => Exists && activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+
+    public int ChildCount => children.Count;
+    public GameObject GetChild(int i) => children[i];
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? Host.Scene.Roots.IndexOf(this);
+
+    // ---- transform ----
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = value; }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale)
+        * Matrix4x4.CreateFromYawPitchRoll(Deg(localEuler.Y), Deg(localEuler.X), Deg(localEuler.Z))
+        * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+        set
+        {
+            if (Parent == null) { localPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// <summary>World scale as the product of the local scales up the tree (no skew).</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+
+    /// <summary>World z rotation in degrees.</summary>
+    public float WorldRotationZ => localEuler.Z + (Parent?.WorldRotationZ ?? 0);
+
+    private static float Deg(float d) => d * MathF.PI / 180f;
+
+    public void SetParent(GameObject? newParent, bool keepWorldPosition = true)
+    {
+        var world = Position;
+        if (Parent != null) Parent.children.Remove(this);
+        else Host.Scene.RemoveRoot(this);
+        Parent = newParent;
+        if (newParent != null) newParent.children.Add(this);
+        else Host.Scene.AddRoot(this);
+        if (keepWorldPosition) Position = world;
+    }
+
+    // ---- activity ----
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        bool nowActive = ActiveInHierarchy;
+        if (wasActive && !nowActive) NotifyDeactivated();
+        else if (!wasActive && nowActive) NotifyActivated();
+    }
+
+    internal void NotifyActivated()
+    {
+        foreach (var c in components.ToArray())
+            if (c.Enabled) c.InvokeEnable();
+        foreach (var ch in children.ToArray())
+            if (ch.activeSelf) ch.NotifyActivated();
+    }
+
+    internal void NotifyDeactivated()
+    {
+        // Hiding an object ends its routines, as it does for the routines of everything under it.
+        Host.Routines.StopAllOwnedBy(this);
+        foreach (var c in components.ToArray())
+            if (c.Enabled) c.InvokeDisable();
+        foreach (var ch in children.ToArray())
+            if (ch.activeSelf) ch.NotifyDeactivated();
+    }
+
+    // ---- components ----
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        components.Add(component);
+        component.InvokeAwake();
+        if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
+        return component;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in children)
+        {
+            var found = ch.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectComponents(list, includeInactive);
+        return list;
+    }
+
+    private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components) if (c is T t) list.Add(t);
+        foreach (var ch in children) ch.CollectComponents(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- finding ----
+    /// <summary>A direct or deeper child by a slash-separated path of names ("Image/Text").</summary>
+    public GameObject? Find(string path)
+    {
+        var cur = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            GameObject? next = null;
+            foreach (var ch in cur.children)
+                if (ch.Exists && ch.Name == part) { next = ch; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    /// <summary>Depth-first search of the subtree for a name, including inactive objects.</summary>
+    public GameObject? FindDeep(string name)
+    {
+        foreach (var ch in children)
+        {
+            if (ch.Exists && ch.Name == name) return ch;
+            var d = ch.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    /// <summary>Calls a parameterless (or one-argument) method of that name on every component in the subtree.</summary>
+    public void BroadcastMessage(string method, object? arg = null)
+    {
+        foreach (var c in GetComponentsInChildren<Component>(true)) MessageBus.Send(c, method, arg);
+    }
+
+    /// <summary>Calls the named method on this object's components (as an animation event does).</summary>
+    public void SendMessage(string method, object? arg = null)
+    {
+        foreach (var c in components.ToArray()) MessageBus.Send(c, method, arg);
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (!Exists) return;
+        bool wasActive = ActiveInHierarchy;
+        foreach (var ch in children.ToArray()) ch.MarkDestroyed();
+        if (wasActive) { Host.Routines.StopAllOwnedBy(this); foreach (var c in components.ToArray()) if (c.Enabled) c.InvokeDisable(); }
+        foreach (var c in components.ToArray()) c.InvokeDestroy();
+        Exists = false;
+        if (Parent != null) Parent.children.Remove(this);
+        else Host.Scene.RemoveRoot(this);
+    }
+
+    public override string ToString() => Name;
+
+    /// <summary>The slash path from the root, for log lines.</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+}

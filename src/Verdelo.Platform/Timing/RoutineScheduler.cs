@@ -1,0 +1,111 @@
+using Verdelo.Platform.Scene;
+
+namespace Verdelo.Platform.Timing;
+
+/// <summary>
+/// Runs routines at the points of the frame their waits name. A routine runs at once up to its first
+/// wait when started; it ends when its object is hidden or destroyed.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameHost host;
+    private readonly List<Routine> running = new();
+    private long fixedCount;
+
+    internal RoutineScheduler(GameHost host) => this.host = host;
+
+    public int Count => running.Count;
+    public IReadOnlyList<Routine> Running => running;
+
+    public Routine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var r = new Routine(owner, body) { StartedFrame = host.Clock.FrameCount, StartedFixedCount = fixedCount };
+        if (!owner.gameObject.ActiveInHierarchy)
+        {
+            // The engine refuses to start a routine on a hidden object; it simply never runs.
+            host.Log.LogWarning($"Routine not started: '{owner.gameObject.Path}' is not active");
+            r.Done = true;
+            return r;
+        }
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (r.Done) return;
+        r.Done = true;
+        running.Remove(r);
+        r.Body.Dispose();
+    }
+
+    public void StopAllOf(Component c)
+    {
+        foreach (var r in running.ToArray()) if (r.Owner == c) Stop(r);
+    }
+
+    internal void StopAllOwnedBy(GameObject go)
+    {
+        foreach (var r in running.ToArray()) if (r.Owner.gameObject == go) Stop(r);
+    }
+
+    private void Advance(Routine r)
+    {
+        if (r.Done) return;
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r.Fault = e;
+            host.Log.LogError($"Routine on '{r.Owner.gameObject.Path}' failed: {e}");
+            more = false;
+            if (host.RethrowRoutineErrors) { Stop(r); throw; }
+        }
+        if (!more || r.Done) { Stop(r); return; }
+        r.Current = r.Body.Current ?? Wait.Frame;
+        r.StartedFrame = host.Clock.FrameCount;
+        r.StartedFixedCount = fixedCount;
+        if (r.Current is Wait.SecondsWait s) r.ResumeAt = host.Clock.Time + s.Duration;
+        // A wait that already holds still costs a frame, as in the engine.
+    }
+
+    internal void OnFixedStep()
+    {
+        fixedCount++;
+        foreach (var r in running.ToArray())
+            if (!r.Done && r.Current is Wait.FixedWait && r.StartedFixedCount < fixedCount) Advance(r);
+    }
+
+    internal void OnAfterUpdate()
+    {
+        long frame = host.Clock.FrameCount;
+        foreach (var r in running.ToArray())
+        {
+            if (r.Done || r.StartedFrame >= frame) continue;
+            switch (r.Current)
+            {
+                case Wait.FrameWait:
+                    Advance(r); break;
+                case Wait.SecondsWait:
+                    if (host.Clock.Time >= r.ResumeAt - 1e-9) Advance(r);
+                    break;
+                case Wait.UntilWait u:
+                    if (u.Condition()) Advance(r);
+                    break;
+                case Wait.RoutineWait w:
+                    if (w.Other.Done) Advance(r);
+                    break;
+            }
+        }
+    }
+
+    internal void OnEndOfFrame()
+    {
+        foreach (var r in running.ToArray())
+            if (!r.Done && r.Current is Wait.EndOfFrameWait) Advance(r);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Verdelo.Platform.Scene;
+
+namespace Verdelo.Platform.Ui;
+
+/// <summary>
+/// Routes the pointer to panel elements: the topmost raycast target under the pointer takes hover and press;
+/// a release over the pressed button clicks it. Also answers "is the pointer over a panel".
+/// </summary>
+public sealed class UiInput
+{
+    private readonly GameHost host;
+    private Button? pressed;
+
+    public UiInput(GameHost host)
+    {
+        this.host = host;
+        host.PointerOverUi = p => HitTest(p) != null;
+    }
+
+    /// <summary>Canvases back to front.</summary>
+    public List<Canvas> Canvases() =>
+        host.Scene.FindObjectsOfType<Canvas>().OrderBy(c => c.sortingOrder).ToList();
+
+    /// <summary>The frontmost element under the point that catches the pointer.</summary>
+    public GameObject? HitTest(Vector2 p)
+    {
+        GameObject? hit = null;
+        foreach (var canvas in Canvases())
+            Walk(canvas.gameObject, p, ref hit);
+        return hit;
+    }
+
+    private static void Walk(GameObject go, Vector2 p, ref GameObject? hit)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null && go.GetComponent<Canvas>() == null)
+        {
+            var img = go.GetComponent<Image>();
+            bool catches = (img is { Enabled: true, raycastTarget: true }) || go.GetComponent<Button>() != null;
+            if (catches && rt.ScreenRect().Contains(p)) hit = go;
+        }
+        foreach (var ch in go.Children) Walk(ch, p, ref hit);
+    }
+
+    /// <summary>Called once a frame before the game's updates.</summary>
+    public void Process()
+    {
+        var input = host.Input;
+        var over = HitTest(input.PointerPosition);
+        var button = over?.GetComponentInParent<Button>();
+        foreach (var b in host.Scene.FindObjectsOfType<Button>()) { b.Hovered = b == button; if (b != pressed) b.Pressed = false; }
+        if (input.PointerDown) { pressed = button; if (button != null) button.Pressed = true; }
+        if (input.PointerUp)
+        {
+            var target = pressed;
+            pressed = null;
+            if (target != null) { target.Pressed = false; if (target == button && target.IsActiveAndEnabled) target.Click(); }
+        }
+    }
+}
