@@ -1,1 +1,49 @@
-return 0;
+namespace Verdelo.Cli;
+
+/// <summary>One command of the tool: its name, its arguments as shown in the usage, and what it does.</summary>
+public sealed record CliCommand(string Name, string Arguments, string Summary, Func<string[], TextWriter, TextWriter, int> Run);
+
+public static class Program
+{
+    /// <summary>Exit code for a bad command line or a missing input.</summary>
+    public const int BadArguments = 2;
+
+    // Adding a command is one line here and one file for it.
+    public static readonly IReadOnlyList<CliCommand> Commands =
+    [
+        new("check-levels", "[DIR]", "check every level file in DIR (default data/levels)", CheckLevelsCommand.Run),
+    ];
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length == 0)
+        {
+            WriteUsage(error);
+            return BadArguments;
+        }
+        if (args[0] is "help" or "-h" or "--help")
+        {
+            WriteUsage(output);
+            return 0;
+        }
+        var command = Commands.FirstOrDefault(c => c.Name == args[0]);
+        if (command is null)
+        {
+            error.WriteLine($"unknown command \"{args[0]}\"");
+            WriteUsage(error);
+            return BadArguments;
+        }
+        return command.Run(args[1..], output, error);
+    }
+
+    public static void WriteUsage(TextWriter to)
+    {
+        to.WriteLine("usage: Verdelo.Cli <command> [arguments]");
+        to.WriteLine();
+        int width = Commands.Max(c => c.Name.Length + 1 + c.Arguments.Length);
+        foreach (var c in Commands)
+            to.WriteLine($"  {(c.Name + " " + c.Arguments).PadRight(width)}  {c.Summary}");
+    }
+}

@@ -1,1 +1,0 @@
-namespace Verdelo.Platform; internal static class Placeholder {}

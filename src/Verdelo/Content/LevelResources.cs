@@ -1,0 +1,93 @@
+using System.Globalization;
+using Verdelo.Board;
+
+namespace Verdelo.Content;
+
+/// <summary>
+/// Finds level files: the text resource "Levels/12" is the file data/levels/12.txt under the root.
+/// </summary>
+public sealed class LevelResources
+{
+    public const string Prefix = "Levels/";
+
+    public LevelResources(string root)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(root);
+        Root = root;
+    }
+
+    /// <summary>The level files shipped next to the running program.</summary>
+    public static LevelResources Default { get; } = new(AppContext.BaseDirectory);
+
+    public string Root { get; }
+
+    public string LevelsFolder => Path.Combine(Root, "data", "levels");
+
+    public static string ResourcePath(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        return Prefix + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The level number of "Levels/N" (decimal, no leading zeros, N ≥ 1). Any other shape is refused,
+    /// so a resource path can never reach outside the levels folder.
+    /// </summary>
+    public static bool TryGetLevelNumber(string resourcePath, out int level)
+    {
+        level = 0;
+        if (resourcePath is null || !resourcePath.StartsWith(Prefix, StringComparison.Ordinal)) return false;
+        string digits = resourcePath[Prefix.Length..];
+        if (digits.Length == 0 || digits.Length > 9 || digits[0] == '0' || !digits.All(char.IsAsciiDigit)) return false;
+        level = int.Parse(digits, CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    /// <summary>The name people see for a resource's file, e.g. "levels/12.txt".</summary>
+    public static string SourceName(string resourcePath) =>
+        TryGetLevelNumber(resourcePath, out int level) ? $"levels/{level}.txt" : resourcePath;
+
+    public string FilePath(string resourcePath)
+    {
+        if (!TryGetLevelNumber(resourcePath, out int level))
+            throw new ArgumentException($"\"{resourcePath}\" is not a level resource (expected \"Levels/N\")", nameof(resourcePath));
+        return Path.Combine(LevelsFolder, level.ToString(CultureInfo.InvariantCulture) + ".txt");
+    }
+
+    /// <summary>The text of a level resource, or null when there is no such file.</summary>
+    public string? LoadText(string resourcePath)
+    {
+        string path = FilePath(resourcePath);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Reads and parses a level resource; a missing file is a <see cref="LevelFileException"/> too.</summary>
+    public LevelData Load(string resourcePath, LevelData previous, IReadOnlyList<CollectedIngredients> catalogue)
+    {
+        string source = SourceName(resourcePath);
+        string text = LoadText(resourcePath) ?? throw new LevelFileException(source, 0, "file not found");
+        return LevelFileParser.Parse(text, source, previous, catalogue);
+    }
+
+    /// <summary>The text of a level given as a file path; a missing or unreadable file is a <see cref="LevelFileException"/>.</summary>
+    public static string LoadFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!File.Exists(path)) throw new LevelFileException(path, 0, "file not found");
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(path, 0, "cannot be read: " + e.Message, e);
+        }
+    }
+}

@@ -1,1 +1,0 @@
-namespace Verdelo; internal static class Placeholder {}
