@@ -1,0 +1,431 @@
+using System.Globalization;
+
+namespace Verdelo.Platform.Storage;
+
+/// <summary>
+/// The player's persistent integers, floats and strings by key. Setting only changes memory;
+/// <see cref="Save"/> writes prefs.json so that a crash or power cut at any moment leaves the old or the
+/// new values on the disk, never neither. A damaged file is set aside, never deleted.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    // A preference file is a few kilobytes; anything this big is not ours.
+    private const long MaxFileBytes = 16 << 20;
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private readonly DebugLog? log;
+    private bool dirty;
+    private bool saveFailing;
+
+    // Set when saving could destroy a file we could not read; the session then keeps its changes in memory.
+    private string? saveBlocked;
+
+    private PreferenceStore(string? folder, DebugLog? log)
+    {
+        Folder = folder;
+        this.log = log;
+    }
+
+    /// <summary>The profile folder, or null for an in-memory store.</summary>
+    public string? Folder { get; }
+
+    public string? FilePath => Folder is null ? null : Path.Combine(Folder, FileName);
+
+    /// <summary>What was recovered at load, in words for the player; null when the load was clean.</summary>
+    public string? LoadReport { get; private set; }
+
+    private string MainPath => Path.Combine(Folder!, FileName);
+    private string BackupPath => MainPath + ".bak";
+    private string TempPath => MainPath + ".tmp";
+
+    /// <summary>A store that never touches the disk (tests, tools).</summary>
+    public static PreferenceStore InMemory(DebugLog? log = null) => new(null, log);
+
+    /// <summary>Loads prefs.json from the folder (created if missing), recovering what it can. Never throws
+    /// for a missing, damaged or unreadable file: see <see cref="LoadReport"/>.</summary>
+    public static PreferenceStore Open(string folder, DebugLog log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        var store = new PreferenceStore(Path.GetFullPath(folder), log);
+        store.Load();
+        return store;
+    }
+
+    public int GetInt(string key, int def = 0) =>
+        TryGet(key, PrefValue.Kind.Int, out var v) ? v.Int : def;
+
+    public float GetFloat(string key, float def = 0) =>
+        TryGet(key, PrefValue.Kind.Float, out var v) ? v.Float : def;
+
+    public string GetString(string key, string def = "") =>
+        TryGet(key, PrefValue.Kind.String, out var v) ? v.Text! : def;
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.Remove(key))
+                dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (values.Count > 0)
+                dirty = true;
+            values.Clear();
+        }
+    }
+
+    /// <summary>Writes the values to the disk if they changed. False when that failed (already logged);
+    /// the values stay in memory and the next save tries again.</summary>
+    public bool Save() => SaveUpTo(SaveStep.SyncFolder);
+
+    /// <summary>Runs the save up to and including <paramref name="last"/>, then stops as a crash would.</summary>
+    internal bool SaveUpTo(SaveStep last)
+    {
+        lock (gate)
+        {
+            if (!dirty)
+                return true;
+            if (Folder is null)
+            {
+                dirty = false;
+                return true;
+            }
+
+            if (saveBlocked is not null)
+                return false;
+
+            try
+            {
+                bool complete = WriteSteps(last);
+                if (complete)
+                    dirty = false;
+                if (saveFailing)
+                {
+                    saveFailing = false;
+                    log?.Log($"Preferences saved to {MainPath} again.");
+                }
+
+                return true;
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                // Said once per run of failures: the game saves after every change.
+                if (!saveFailing)
+                    log?.LogError($"Cannot save the preferences to {MainPath}: {e.Message}");
+                saveFailing = true;
+                return false;
+            }
+        }
+    }
+
+    private bool WriteSteps(SaveStep last)
+    {
+        Directory.CreateDirectory(Folder!);
+        byte[] bytes = PreferenceFile.Serialize(values);
+
+        // 1. The new values, complete and on the disk, under a name the loader ignores.
+        if (File.Exists(TempPath))
+            File.Delete(TempPath); // so that CreateNew below sets the mode afresh
+        using (var tmp = File.Open(TempPath, TempFileOptions()))
+        {
+            tmp.Write(bytes);
+            tmp.Flush(flushToDisk: true);
+        }
+
+        if (last == SaveStep.WriteTemp)
+            return false;
+
+        // 2. The current file becomes the backup. From here until step 3 there is no prefs.json, and the
+        // loader takes the backup, which is the old values: at no moment is there no good copy.
+        if (File.Exists(MainPath))
+            File.Move(MainPath, BackupPath, overwrite: true);
+        if (last == SaveStep.KeepBackup)
+            return false;
+
+        // 3. The new values become the file.
+        File.Move(TempPath, MainPath, overwrite: true);
+        if (last == SaveStep.Replace)
+            return true;
+
+        // 4. A rename is durable only once the folder is flushed.
+        FolderSync.TrySync(Folder!);
+        return true;
+    }
+
+    private static FileStreamOptions TempFileOptions()
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+        };
+        // The profile holds an account's secrets; only its owner may read it.
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
+
+    private bool TryGet(string key, PrefValue.Kind kind, out PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.TryGetValue(key, out value) && value.Type == kind;
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    // ---- Loading ----
+
+    private enum ReadOutcome
+    {
+        Good,
+        Missing,
+        Damaged,
+        Unreadable,
+    }
+
+    private readonly record struct ReadResult(ReadOutcome Outcome, Dictionary<string, PrefValue>? Values, string? Problem);
+
+    private void Load()
+    {
+        string folder = Folder!;
+        try
+        {
+            if (!Directory.Exists(folder))
+                CreateFolder(folder);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            log!.LogError($"Cannot create the profile folder {folder}: {e.Message}");
+        }
+
+        // A save that stopped before its rename; the files it would have replaced are intact.
+        TryDelete(TempPath);
+
+        var main = Read(MainPath);
+        switch (main.Outcome)
+        {
+            case ReadOutcome.Good:
+                Use(main.Values!);
+                return;
+
+            case ReadOutcome.Missing:
+                LoadBackup(mainProblem: null, setAsideAs: null);
+                return;
+
+            case ReadOutcome.Damaged:
+                string? aside = SetAside(MainPath, main.Problem!);
+                if (aside is null)
+                {
+                    // It is still there under its own name: saving now would push it out as the backup.
+                    BlockSaving($"{MainPath} is damaged and could not be moved aside");
+                    UseBackupReadOnly();
+                    return;
+                }
+
+                LoadBackup(main.Problem, aside);
+                return;
+
+            default:
+                log!.LogError($"Cannot read {MainPath}: {main.Problem}");
+                BlockSaving($"{MainPath} could not be read ({main.Problem})");
+                UseBackupReadOnly();
+                return;
+        }
+    }
+
+    private void LoadBackup(string? mainProblem, string? setAsideAs)
+    {
+        string damagedNote = setAsideAs is null
+            ? ""
+            : $" The damaged file was kept as {Path.GetFileName(setAsideAs)}.";
+        var bak = Read(BackupPath);
+        switch (bak.Outcome)
+        {
+            case ReadOutcome.Good:
+                Use(bak.Values!);
+                log!.Log(mainProblem is null
+                    ? $"{MainPath} is missing; loaded the backup copy {BackupPath}."
+                    : $"Loaded the backup copy {BackupPath} in place of the damaged {MainPath}.");
+                LoadReport = mainProblem is null
+                    ? "Your saved progress was missing, so it was restored from the backup copy."
+                    : "Your saved progress could not be read, so it was restored from the backup copy." + damagedNote;
+                RewriteAfterRecovery();
+                return;
+
+            case ReadOutcome.Missing:
+                if (mainProblem is not null)
+                {
+                    LoadReport = "Your saved progress could not be read and there was no backup copy, "
+                                 + "so the game starts afresh." + damagedNote;
+                    RewriteAfterRecovery();
+                }
+
+                return; // otherwise a first run: nothing to say
+
+            case ReadOutcome.Damaged:
+                string? aside = SetAside(BackupPath, bak.Problem!);
+                if (aside is null)
+                {
+                    BlockSaving($"{BackupPath} is damaged and could not be moved aside");
+                    return;
+                }
+
+                LoadReport = (mainProblem is null
+                                 ? "Your saved progress was missing and its backup copy could not be read"
+                                 : "Your saved progress and its backup copy could not be read")
+                             + ", so the game starts afresh." + damagedNote + $" The damaged backup was kept as {Path.GetFileName(aside)}.";
+                RewriteAfterRecovery();
+                return;
+
+            default:
+                log!.LogError($"Cannot read {BackupPath}: {bak.Problem}");
+                BlockSaving($"{BackupPath} could not be read ({bak.Problem})");
+                return;
+        }
+    }
+
+    // Used when saving is blocked: the best values there are, for this session only.
+    private void UseBackupReadOnly()
+    {
+        var bak = Read(BackupPath);
+        if (bak.Outcome == ReadOutcome.Good)
+        {
+            Use(bak.Values!);
+            log!.Log($"Loaded the backup copy {BackupPath} for this session.");
+        }
+    }
+
+    // Write the recovered values as prefs.json at once, so that the next start is clean and silent.
+    private void RewriteAfterRecovery()
+    {
+        dirty = true;
+        Save();
+    }
+
+    private void BlockSaving(string reason)
+    {
+        saveBlocked = reason;
+        log!.LogError($"Preferences will not be saved this session: {reason}.");
+        LoadReport = $"Your saved progress could not be read ({reason}). "
+                     + "Nothing was deleted, but progress made now will not be saved until the file can be read.";
+    }
+
+    private void Use(Dictionary<string, PrefValue> loaded)
+    {
+        values.Clear();
+        foreach (var (key, value) in loaded)
+            values[key] = value;
+    }
+
+    private ReadResult Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+                return new(ReadOutcome.Missing, null, null);
+            if (info.Length > MaxFileBytes)
+                return new(ReadOutcome.Damaged, null, $"it is {info.Length} bytes long, far too big");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return new(ReadOutcome.Missing, null, null);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return new(ReadOutcome.Missing, null, null);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return new(ReadOutcome.Unreadable, null, e.Message);
+        }
+
+        try
+        {
+            return new(ReadOutcome.Good, PreferenceFile.Parse(bytes), null);
+        }
+        catch (FormatException e)
+        {
+            return new(ReadOutcome.Damaged, null, e.Message);
+        }
+    }
+
+    /// <summary>Renames a damaged file to name.damaged-yyyyMMddHHmmss; returns the new path, or null if
+    /// it could not be moved.</summary>
+    private string? SetAside(string path, string problem)
+    {
+        string stamp = log!.Clock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            log.LogError($"{path} is damaged ({problem}); it was kept as {target}.");
+            return target;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            log.LogError($"{path} is damaged ({problem}) and could not be moved aside: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void CreateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(folder);
+        else
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+        }
+    }
+
+    private static bool IsFileError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException
+            or System.Security.SecurityException or ArgumentException;
+}
