@@ -127,7 +127,7 @@ public sealed class GameHost
             clock.InFixedStep = true;
             try
             {
-                foreach (var c in ActiveComponents()) if (c.Started) c.FixedUpdate();
+                foreach (var c in ActiveComponents()) if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
                 Routines.OnFixedStep();
             }
             finally { clock.InFixedStep = false; }
@@ -136,11 +136,11 @@ public sealed class GameHost
         clock.Time = frameStart + scaled;
         clock.deltaTime = scaled;
 
-        foreach (var c in ActiveComponents()) c.InvokeStart();
+        foreach (var c in ActiveComponents()) if (c.IsActiveAndEnabled) c.InvokeStart();
         Ui?.Process();
-        foreach (var c in ActiveComponents()) if (c.Started) c.Update();
+        foreach (var c in ActiveComponents()) if (c.Started && c.IsActiveAndEnabled) c.Update();
         Routines.OnAfterUpdate();
-        foreach (var c in ActiveComponents()) if (c.Started) c.LateUpdate();
+        foreach (var c in ActiveComponents()) if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
         Draw?.Invoke();
         Routines.OnEndOfFrame();
 
@@ -173,13 +173,20 @@ public sealed class GameHost
         while (Clock.UnscaledTime < end) Step(frame);
     }
 
-    private List<Component> ActiveComponents()
+    private Component[] activeComponents = Array.Empty<Component>();
+    private int activeComponentsVersion = -1;
+
+    // The frame's hooks walk a snapshot: objects made or hidden during a phase take part from the next walk.
+    private Component[] ActiveComponents()
     {
+        if (activeComponentsVersion == Scene.Version) return activeComponents;
         var list = new List<Component>();
-        foreach (var o in Scene.Active())
+        foreach (var o in Scene.ActiveCached())
             foreach (var c in o.Components)
                 if (c.Enabled) list.Add(c);
-        return list;
+        activeComponents = list.ToArray();
+        activeComponentsVersion = Scene.Version;
+        return activeComponents;
     }
 }
 

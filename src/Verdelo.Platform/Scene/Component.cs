@@ -22,6 +22,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            owner?.Host.Scene.Touch();
             if (owner == null || !owner.ActiveInHierarchy) return;
             if (value) InvokeEnable(); else InvokeDisable();
         }

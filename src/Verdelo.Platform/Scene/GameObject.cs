@@ -82,6 +82,7 @@ public sealed class GameObject
         if (Parent != null) Parent.children.Remove(this);
         else Host.Scene.RemoveRoot(this);
         Parent = newParent;
+        Host.Scene.Touch();
         if (newParent != null) newParent.children.Add(this);
         else Host.Scene.AddRoot(this);
         if (keepWorldPosition) Position = world;
@@ -93,6 +94,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Host.Scene.Touch();
         bool nowActive = ActiveInHierarchy;
         if (wasActive && !nowActive) NotifyDeactivated();
         else if (!wasActive && nowActive) NotifyActivated();
@@ -123,12 +125,13 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        Host.Scene.Touch();
         component.InvokeAwake();
         if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
         return component;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) { components.Remove(c); Host.Scene.Touch(); }
 
     public T? GetComponent<T>() where T : class
     {
@@ -227,6 +230,7 @@ public sealed class GameObject
         if (wasActive) { Host.Routines.StopAllOwnedBy(this); foreach (var c in components.ToArray()) if (c.Enabled) c.InvokeDisable(); }
         foreach (var c in components.ToArray()) c.InvokeDestroy();
         Exists = false;
+        Host.Scene.Touch();
         if (Parent != null) Parent.children.Remove(this);
         else Host.Scene.RemoveRoot(this);
     }

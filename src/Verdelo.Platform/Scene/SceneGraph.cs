@@ -4,10 +4,16 @@ namespace Verdelo.Platform.Scene;
 public sealed class SceneGraph
 {
     private readonly List<GameObject> roots = new();
+    private List<GameObject>? activeCache;
+    private int activeCacheVersion = -1;
     public List<GameObject> Roots => roots;
 
-    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    /// <summary>Bumped by every change of the tree's shape, activity or components, so walks can be cached.</summary>
+    public int Version { get; private set; }
+    internal void Touch() => Version++;
+
+    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) { roots.Add(go); Touch(); } }
+    internal void RemoveRoot(GameObject go) { if (roots.Remove(go)) Touch(); }
 
     /// <summary>Every object in tree order (parents before children), inactive ones included.</summary>
     public IEnumerable<GameObject> All()
@@ -22,8 +28,19 @@ public sealed class SceneGraph
         }
     }
 
-    /// <summary>Active objects in tree order (an inactive object hides its subtree).</summary>
-    public List<GameObject> Active()
+    /// <summary>Active objects in tree order (an inactive object hides its subtree). A fresh list each call.</summary>
+    public List<GameObject> Active() => new(ActiveCached());
+
+    /// <summary>The same walk, shared until the tree changes; callers must not keep or modify it.</summary>
+    internal List<GameObject> ActiveCached()
+    {
+        if (activeCache != null && activeCacheVersion == Version) return activeCache;
+        activeCache = Walk();
+        activeCacheVersion = Version;
+        return activeCache;
+    }
+
+    private List<GameObject> Walk()
     {
         var list = new List<GameObject>();
         void Walk(GameObject o)
@@ -45,19 +62,25 @@ public sealed class SceneGraph
             var root = roots.FirstOrDefault(r => r.Name == parts[0] && r.ActiveInHierarchy);
             return root?.Find(parts[1]) is { } hit && hit.ActiveInHierarchy ? hit : null;
         }
-        return Active().FirstOrDefault(o => o.Name == name);
+        foreach (var o in ActiveCached()) if (o.Name == name) return o;
+        return null;
     }
 
     /// <summary>A root by name, shown or hidden.</summary>
     public GameObject? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name && r.Exists);
 
     /// <summary>Active objects with the tag, in tree order.</summary>
-    public List<GameObject> FindGameObjectsWithTag(string tag) => Active().Where(o => o.Tag == tag).ToList();
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in ActiveCached()) if (o.Tag == tag) list.Add(o);
+        return list;
+    }
 
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var o in Active())
+        foreach (var o in ActiveCached())
             foreach (var c in o.Components)
                 if (c is T t && c.Enabled) list.Add(t);
         return list;
