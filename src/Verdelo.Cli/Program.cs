@@ -12,6 +12,8 @@ public static class Program
     public static readonly IReadOnlyList<CliCommand> Commands =
     [
         new("check-levels", "[DIR]", "check every level file in DIR (default data/levels)", CheckLevelsCommand.Run),
+        new("play", PlayCommand.Arguments, "play a level headless, one chain a line (stdin or FILE), a JSON line after each", PlayCommand.Run),
+        new("bench", BenchCommand.Arguments, "a bot plays K moves headless; prints game seconds and moves per wall second", BenchCommand.Run),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Raylib_cs;
+using Verdelo.Platform.Input;
+
+namespace Verdelo.Desktop.Input;
+
+/// <summary>
+/// Hands the window's pointer to the game: the left mouse button (touch screens reach us as the mouse)
+/// becomes press, move and release; Escape is the back key.
+/// </summary>
+internal sealed class PointerBridge
+{
+    public void Feed(InputState input)
+    {
+        var pos = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Apply(input, pos, pressed, released, down);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.Back();
+    }
+
+    /// <summary>One frame's button events onto the game's pointer (a click within one frame is a press and a release).</summary>
+    public static void Apply(InputState input, Vector2 pos, bool pressed, bool released, bool down)
+    {
+        if (pressed) input.Press(pos);
+        if (released && input.PointerHeld) input.Release(pos);
+        else if (!pressed && !released)
+        {
+            if (down) input.Press(pos);
+            else if (input.PointerHeld) input.Release(pos);
+            else input.MoveTo(pos);
+        }
+    }
+}

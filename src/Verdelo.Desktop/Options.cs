@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Verdelo.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public int? LevelNumber { get; init; }
+    public string? LevelPath { get; init; }
+    public ulong? Seed { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string? ProfileDir { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Moves { get; init; }
+    public float? ShotDelay { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>The outcome of reading the command line: options, or a message saying what is wrong.</summary>
+public sealed record OptionsResult(DesktopOptions? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
+
+public static class OptionsParser
+{
+    public const int MinSide = 160;
+    public const int MaxSide = 16384;
+
+    public const string Usage =
+        """
+        usage: Verdelo.Desktop [options]
+
+          --level N|PATH        open level N, or the level file at PATH (default: level 1)
+          --seed N              fix the random source (a whole number), so a game can be replayed
+          --size WxH            window size in pixels (default 540x960)
+          --profile-dir DIR     keep the player profile in DIR instead of the user's data folder
+          --screenshot FILE     write a PNG of the game once the board has settled, then exit
+          --moves FILE          draw the chains listed in FILE with the pointer (one chain a line:
+                                col,row col,row ...; '#' starts a comment line)
+          --shot-delay SECONDS  with --screenshot: take it that many seconds of game time after the
+                                last chain is released (without --moves: after the start)
+          --help                show this text
+        """;
+
+    public static OptionsResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--") && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            if (name is "--help" or "-h")
+            {
+                o = o with { Help = true };
+                continue;
+            }
+            if (!Known.Contains(name))
+                return Fail(arg.StartsWith('-') ? $"unknown option \"{arg}\"" : $"unexpected argument \"{arg}\"");
+            if (!seen.Add(name)) return Fail($"{name} is given twice");
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--") && args[i + 1].Length > 2))
+                    return Fail($"{name} needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0) return Fail($"{name} needs a value");
+
+            switch (name)
+            {
+                case "--level":
+                    if (LooksLikeNumber(value))
+                    {
+                        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                            return Fail($"--level: \"{value}\" is not a level number");
+                        if (n < 1) return Fail($"--level: level numbers start at 1, not {value}");
+                        o = o with { LevelNumber = n };
+                    }
+                    else o = o with { LevelPath = value };
+                    break;
+                case "--seed":
+                    if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                        return Fail($"--seed: \"{value}\" is not a whole number from 0 to {ulong.MaxValue}");
+                    o = o with { Seed = seed };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h))
+                        return Fail($"--size: \"{value}\" is not WIDTHxHEIGHT (for example 540x960)");
+                    if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+                        return Fail($"--size: each side must be from {MinSide} to {MaxSide} pixels, not {w}x{h}");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--profile-dir": o = o with { ProfileDir = value }; break;
+                case "--screenshot":
+                    if (Directory.Exists(value)) return Fail($"--screenshot: \"{value}\" is a folder; give a file name");
+                    o = o with { Screenshot = value };
+                    break;
+                case "--moves": o = o with { Moves = value }; break;
+                case "--shot-delay":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) || !float.IsFinite(d) || d < 0)
+                        return Fail($"--shot-delay: \"{value}\" is not a number of seconds (0 or more)");
+                    if (d > 3600) return Fail($"--shot-delay: {value} seconds is more than an hour");
+                    o = o with { ShotDelay = d };
+                    break;
+            }
+        }
+        if (o.Help) return new OptionsResult(o, null);
+        if (o.ShotDelay != null && o.Screenshot == null) return Fail("--shot-delay only makes sense with --screenshot FILE");
+        return new OptionsResult(o, null);
+    }
+
+    private static readonly HashSet<string> Known =
+        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay"];
+
+    // "12" and "-3" are meant as numbers; "12.txt" and "levels/3" are paths.
+    private static bool LooksLikeNumber(string s)
+    {
+        var digits = s.StartsWith('-') || s.StartsWith('+') ? s[1..] : s;
+        return digits.Length > 0 && digits.All(char.IsAsciiDigit);
+    }
+
+    private static OptionsResult Fail(string message) => new(null, message);
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h);
+    }
+}

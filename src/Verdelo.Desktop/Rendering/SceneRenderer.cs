@@ -1,0 +1,401 @@
+using System.Numerics;
+using Raylib_cs;
+using Image = Verdelo.Platform.Ui.Image;
+using Verdelo.Content;
+using Verdelo.Platform;
+using Verdelo.Platform.Animation;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+using PColor = Verdelo.Platform.Rendering.Color;
+
+namespace Verdelo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene tree into the current target: the panels behind the world ("CanvasBack"), the world
+/// through the main camera, then the other canvases by their sorting order.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GameHost host;
+    private readonly SpriteTextures sprites = new();
+    private readonly TextImages texts;
+    private readonly Backdrop backdrop = new();
+    private readonly Brushes brushes = new();
+    // When each explosion renderer was last switched on, to run its frames from flash to fade.
+    private readonly Dictionary<SpriteRenderer, double> shownSince = new();
+    private readonly HashSet<SpriteRenderer> seenThisFrame = new();
+
+    private int screenW, screenH;
+    private float ppu;
+    private Vector2 camPos;
+
+    public SceneRenderer(GameHost host)
+    {
+        this.host = host;
+        texts = new TextImages(host.Log);
+    }
+
+    public string? FontName => texts.FontName;
+
+    public void Render(int width, int height)
+    {
+        screenW = width;
+        screenH = height;
+        var cam = host.MainCamera;
+        float ortho = cam is { } c && c.gameObject.Exists ? Math.Max(0.01f, c.orthographicSize) : 5f;
+        ppu = height / (2 * ortho);
+        camPos = cam is { } cc && cc.gameObject.Exists ? new Vector2(cc.Position.X, cc.Position.Y) : Vector2.Zero;
+        var background = cam?.backgroundColor ?? PColor.FromRgb(0x2E5A3A);
+
+        Gpu.BeginFrame();
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(background.r * 255), (byte)(background.g * 255), (byte)(background.b * 255), (byte)255));
+        var back = backdrop.Get(width, height, background);
+        Gpu.Quad(back.Id, new(0, 0), new(width, 0), new(width, height), new(0, height), Raylib_cs.Color.White);
+
+        var canvases = host.Scene.FindObjectsOfType<Canvas>()
+            .Where(c => c.gameObject.Parent?.GetComponentInParent<Canvas>() == null)
+            .Select((c, i) => (c, i))
+            .OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i)
+            .Select(x => x.c).ToList();
+        foreach (var canvas in canvases.Where(IsBehindWorld)) DrawCanvas(canvas);
+        DrawWorld();
+        foreach (var canvas in canvases.Where(c => !IsBehindWorld(c))) DrawCanvas(canvas);
+
+        Gpu.SetBlend(Gpu.Blend.Normal);
+        Gpu.EndFrame();
+        sprites.EndFrame();
+        texts.EndFrame();
+        foreach (var sr in shownSince.Keys.Where(k => !seenThisFrame.Contains(k)).ToList()) shownSince.Remove(sr);
+        seenThisFrame.Clear();
+    }
+
+    // The world is drawn at sorting order 0; the level's background canvas always goes behind it.
+    private static bool IsBehindWorld(Canvas c) => c.sortingOrder < 0 || c.gameObject.Name == "CanvasBack";
+
+    // ---------------- world ----------------
+
+    private Vector2 ToScreen(Vector3 w) => new(screenW / 2f + (w.X - camPos.X) * ppu, screenH / 2f - (w.Y - camPos.Y) * ppu);
+
+    private void DrawWorld()
+    {
+        var items = WorldDrawList.Build(host);
+        sprites.Prepare(items.Where(i => i.Kind == DrawKind.Sprite)
+            .Select(i => (((SpriteRenderer)i.Source).sprite, ppu * AxisScale(i.World))));
+        foreach (var item in items)
+        {
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(item); break;
+                case DrawKind.Text: DrawTextMesh(item); break;
+                case DrawKind.Line: DrawLine(item); break;
+                case DrawKind.Particles: DrawParticles(item); break;
+            }
+        }
+        Gpu.SetBlend(Gpu.Blend.Normal);
+    }
+
+    private static float AxisScale(Matrix4x4 m) =>
+        Math.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+
+    private void DrawSprite(DrawItem item)
+    {
+        var sr = (SpriteRenderer)item.Source;
+        float alpha = item.Alpha;
+        var sprite = Animate(sr, ref alpha);
+        if (alpha <= 0.002f || sr.color.a <= 0.002f) return;
+        var size = SpriteTextures.SizeOf(sprite);
+        float scale = AxisScale(item.World);
+        if (scale * ppu * Math.Max(size.X, size.Y) < 0.5f) return;
+        var tex = sprites.Get(sprite, ppu * scale);
+        var m = item.World;
+        float hx = size.X / 2, hy = size.Y / 2;
+        var tl = ToScreen(Vector3.Transform(new Vector3(-hx, hy, 0), m));
+        var tr = ToScreen(Vector3.Transform(new Vector3(hx, hy, 0), m));
+        var br = ToScreen(Vector3.Transform(new Vector3(hx, -hy, 0), m));
+        var bl = ToScreen(Vector3.Transform(new Vector3(-hx, -hy, 0), m));
+        float u0 = sr.flipX ? 1 : 0, u1 = sr.flipX ? 0 : 1, v0 = sr.flipY ? 1 : 0, v1 = sr.flipY ? 0 : 1;
+        Gpu.SetBlend(item.Additive ? Gpu.Blend.Additive : Gpu.Blend.Normal);
+        Gpu.Quad(tex.Id, tl, tr, br, bl, Gpu.Premul(sr.color, alpha), u0, v0, u1, v1);
+    }
+
+    // Pictures with frames run through them on their own unless the game picks a frame.
+    private Sprite Animate(SpriteRenderer sr, ref float alpha)
+    {
+        var s = sr.sprite;
+        double now = host.Clock.Time;
+        switch (s.Name)
+        {
+            case Sprites.Names.Wick when s.A == 0:
+                return s with { A = (int)(now * 14 + sr.gameObject.Id) % Sprites.WickFrames };
+            case Sprites.Names.WaitParticles when s.A == 0:
+                return s with { A = (int)(now * 8 + sr.gameObject.Id) % Sprites.WaitFrames };
+            case Sprites.Names.Explosion when s.B == 0:
+            {
+                // The pooled explosion takes its colour from its animator and runs its frames with the clip.
+                var anim = sr.gameObject.GetComponent<Animator>();
+                if (anim is { Enabled: true })
+                {
+                    int color = anim.GetInteger("color");
+                    if (color is >= 0 and < Sprites.ColorCount && s.A == 0) s = s with { A = color };
+                    if (anim.CurrentClip == "hidden" || color >= 10) { alpha = 0; return s; }
+                    if (anim.CurrentClip == "explode")
+                    {
+                        float t = anim.NormalizedTime;
+                        if (t > 0.6f) alpha *= Math.Max(0, 1 - (t - 0.6f) / 0.4f);
+                        return s with { B = Math.Min(Sprites.ExplosionFrames - 1, (int)(t * Sprites.ExplosionFrames)) };
+                    }
+                }
+                seenThisFrame.Add(sr);
+                if (!shownSince.TryGetValue(sr, out var since)) shownSince[sr] = since = now;
+                double age = now - since;
+                int frame = Math.Min(Sprites.ExplosionFrames - 1, (int)(age / 0.08));
+                if (age > 0.35) alpha *= (float)Math.Max(0, 1 - (age - 0.35) / 0.35);
+                return s with { B = frame };
+            }
+            default:
+                return s;
+        }
+    }
+
+    private void DrawTextMesh(DrawItem item)
+    {
+        var tm = (TextMesh)item.Source;
+        float scale = AxisScale(item.World);
+        float px = tm.size * scale * ppu;
+        if (px < 3 || item.Alpha * tm.color.a <= 0.002f) return;
+        var img = texts.Get(tm.text, px, true, tm.color, tm.outline, Math.Max(1, px * 0.09f), 0, HAlign.Center);
+        // The picture's size in the object's own units.
+        float k = tm.size / img.RenderedPx;
+        float hx = img.Width * k / 2, hy = img.Height * k / 2;
+        var m = item.World;
+        var tl = ToScreen(Vector3.Transform(new Vector3(-hx, hy, 0), m));
+        var tr = ToScreen(Vector3.Transform(new Vector3(hx, hy, 0), m));
+        var br = ToScreen(Vector3.Transform(new Vector3(hx, -hy, 0), m));
+        var bl = ToScreen(Vector3.Transform(new Vector3(-hx, -hy, 0), m));
+        Gpu.SetBlend(Gpu.Blend.Normal);
+        Gpu.Quad(img.Texture.Id, tl, tr, br, bl, Gpu.Premul(PColor.White, tm.color.a * item.Alpha));
+    }
+
+    private void DrawLine(DrawItem item)
+    {
+        var lr = (LineRenderer)item.Source;
+        float w = lr.width * ppu;
+        if (w < 0.5f) return;
+        var tint = Gpu.Premul(lr.color, item.Alpha);
+        if (tint.A == 0) return;
+        Gpu.SetBlend(Gpu.Blend.Normal);
+        var pts = lr.positions.Select(ToScreen).ToList();
+        float r = w / 2;
+        for (int i = 0; i + 1 < pts.Count; i++)
+        {
+            var a = pts[i];
+            var b = pts[i + 1];
+            var d = b - a;
+            float len = d.Length();
+            if (len < 0.01f) continue;
+            var n = new Vector2(-d.Y, d.X) / len * r;
+            Gpu.Quad(brushes.Band.Id, a + n, b + n, b - n, a - n, tint);
+        }
+        foreach (var p in pts)
+            Gpu.Quad(brushes.Dot.Id, p + new Vector2(-r, -r), p + new Vector2(r, -r), p + new Vector2(r, r), p + new Vector2(-r, r), tint);
+    }
+
+    private void DrawParticles(DrawItem item)
+    {
+        var ps = (ParticleSystem)item.Source;
+        var sprite = ps.sprite.IsNone ? Sprites.Particle(ParticleKind.Spark) : ps.sprite;
+        var size = SpriteTextures.SizeOf(sprite);
+        float maxSide = Math.Max(0.01f, Math.Max(size.X, size.Y));
+        // Particle sizes are in the emitter's own units, as its scale says.
+        float scale = AxisScale(item.World);
+        Gpu.SetBlend(Gpu.Blend.Normal);
+        foreach (var p in ps.Particles)
+        {
+            float worldSize = p.size * scale;
+            float px = worldSize * ppu;
+            if (px < 0.5f || p.color.a <= 0.002f) continue;
+            var tex = sprites.Get(sprite, px / maxSide);
+            float hx = worldSize * size.X / maxSide / 2 * ppu, hy = worldSize * size.Y / maxSide / 2 * ppu;
+            var c = ToScreen(p.position);
+            float a = -p.rotation * MathF.PI / 180;
+            var ax = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var ay = new Vector2(-ax.Y, ax.X);
+            Gpu.Quad(tex.Id, c - ax * hx - ay * hy, c + ax * hx - ay * hy, c + ax * hx + ay * hy, c - ax * hx + ay * hy,
+                Gpu.Premul(p.color, item.Alpha));
+        }
+    }
+
+    // ---------------- panels ----------------
+
+    private void DrawCanvas(Canvas canvas)
+    {
+        Gpu.SetBlend(Gpu.Blend.Normal);
+        float k = canvas.ScaleFactor;
+        foreach (var ch in canvas.gameObject.Children.ToArray()) DrawElement(ch, Matrix3x2.Identity, 1, k);
+    }
+
+    private void DrawElement(GameObject go, Matrix3x2 parent, float parentAlpha, float k)
+    {
+        if (!go.Exists || !go.ActiveSelf) return;
+        var rt = go.GetComponent<RectTransform>();
+        var m = parent;
+        float alpha = parentAlpha;
+        ScreenRect rect = default;
+        if (rt != null)
+        {
+            rect = rt.ScreenRect();
+            var pivot = new Vector2(rect.X + rect.W * rt.pivot.X, rect.Y + rect.H * (1 - rt.pivot.Y));
+            var look = Looks.Of(go, host.Clock.Time);
+            float sx = look.ScaleX, sy = look.ScaleY;
+            float rot = go.LocalEulerAngles.Z + look.Rotation;
+            alpha *= look.Alpha;
+            var button = go.GetComponent<Button>();
+            if (button is { interactable: true, Enabled: true })
+            {
+                float f = button.Pressed ? 0.94f : button.Hovered ? 1.04f : 1f;
+                sx *= f; sy *= f;
+            }
+            if (sx != 1 || sy != 1 || rot != 0 || look.OffsetX != 0 || look.OffsetY != 0)
+            {
+                var own = Matrix3x2.CreateTranslation(-pivot)
+                    * Matrix3x2.CreateScale(sx, sy)
+                    * Matrix3x2.CreateRotation(-rot * MathF.PI / 180)
+                    * Matrix3x2.CreateTranslation(pivot + new Vector2(look.OffsetX, -look.OffsetY) * 100 * k);
+                m = own * parent;
+            }
+            foreach (var c in go.Components)
+            {
+                if (!c.Enabled) continue;
+                if (c is Image img) DrawImage(img, rect, m, alpha, ButtonTint(go));
+                else if (c is Text txt) DrawText(txt, rect, m, alpha, k);
+            }
+        }
+        foreach (var ch in go.Children.ToArray()) DrawElement(ch, m, alpha, k);
+    }
+
+    // Hover lightens a button a little, a press darkens it.
+    private static float ButtonTint(GameObject go)
+    {
+        var b = go.GetComponent<Button>();
+        if (b is not { Enabled: true }) return 1;
+        if (!b.interactable) return 0.7f;
+        return b.Pressed ? 0.85f : b.Hovered ? 1.12f : 1f;
+    }
+
+    private static PColor Shade(PColor c, float f) =>
+        f == 1 ? c : f > 1 ? PColor.Lerp(c, PColor.White.WithAlpha(c.a), f - 1) : new PColor(c.r * f, c.g * f, c.b * f, c.a);
+
+    private void DrawImage(Image img, ScreenRect rect, Matrix3x2 m, float alpha, float shade)
+    {
+        var color = Shade(img.color, shade);
+        if (color.a * alpha <= 0.002f || rect.W <= 0 || rect.H <= 0) return;
+        uint texId = Gpu.White;
+        float x = rect.X, y = rect.Y, w = rect.W, h = rect.H;
+        if (!img.sprite.IsNone)
+        {
+            var size = SpriteTextures.SizeOf(img.sprite);
+            if (img.preserveAspect && size.X > 0 && size.Y > 0)
+            {
+                float s = Math.Min(w / size.X, h / size.Y);
+                float nw = size.X * s, nh = size.Y * s;
+                x += (w - nw) / 2; y += (h - nh) / 2; w = nw; h = nh;
+            }
+            float scale = MathF.Sqrt(Math.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+            texId = sprites.Get(img.sprite, Math.Max(w / Math.Max(0.01f, size.X), h / Math.Max(0.01f, size.Y)) * scale).Id;
+        }
+        var tint = Gpu.Premul(color, alpha);
+        float fill = Math.Clamp(img.fillAmount, 0, 1);
+        switch (img.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (fill <= 0) return;
+                QuadIn(texId, m, x, y, w * fill, h, tint, 0, 0, fill, 1);
+                break;
+            case FillMethod.Vertical:
+                if (fill <= 0) return;
+                QuadIn(texId, m, x, y + h * (1 - fill), w, h * fill, tint, 0, 1 - fill, 1, 1);
+                break;
+            case FillMethod.Radial360 when fill < 1:
+                if (fill <= 0) return;
+                Radial(texId, m, x, y, w, h, fill, tint);
+                break;
+            default:
+                QuadIn(texId, m, x, y, w, h, tint, 0, 0, 1, 1);
+                break;
+        }
+    }
+
+    private static void QuadIn(uint tex, Matrix3x2 m, float x, float y, float w, float h, Raylib_cs.Color tint,
+        float u0, float v0, float u1, float v1) =>
+        Gpu.Quad(tex, Vector2.Transform(new(x, y), m), Vector2.Transform(new(x + w, y), m),
+            Vector2.Transform(new(x + w, y + h), m), Vector2.Transform(new(x, y + h), m), tint, u0, v0, u1, v1);
+
+    // A pie from twelve o'clock, clockwise, as far as the fill goes.
+    private static void Radial(uint tex, Matrix3x2 m, float x, float y, float w, float h, float fill, Raylib_cs.Color tint)
+    {
+        int steps = Math.Max(2, (int)MathF.Ceiling(64 * fill));
+        var rim = new (Vector2, Vector2)[steps + 1];
+        var c = new Vector2(x + w / 2, y + h / 2);
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = fill * MathF.PI * 2 * i / steps;
+            // A ray from the centre to the rectangle's edge.
+            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            float t = Math.Min(Math.Abs(dir.X) > 1e-5f ? w / 2 / Math.Abs(dir.X) : float.MaxValue,
+                Math.Abs(dir.Y) > 1e-5f ? h / 2 / Math.Abs(dir.Y) : float.MaxValue);
+            var p = c + dir * t;
+            rim[i] = (Vector2.Transform(p, m), new Vector2((p.X - x) / w, (p.Y - y) / h));
+        }
+        Gpu.Fan(tex, Vector2.Transform(c, m), new Vector2(0.5f, 0.5f), rim, tint);
+    }
+
+    private void DrawText(Text txt, ScreenRect rect, Matrix3x2 m, float alpha, float k)
+    {
+        if (string.IsNullOrEmpty(txt.text) || txt.color.a * alpha <= 0.002f) return;
+        float scale = MathF.Sqrt(Math.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        float px = txt.fontSize * k * scale;
+        if (px < 3) return;
+        var (h, v) = Split(txt.alignment);
+        float outline = txt.outline.a > 0 ? Math.Max(1, txt.outlineWidth * k * scale) : 0;
+        var img = texts.Get(txt.text, px, txt.bold, txt.color, txt.outline, outline, rect.W * scale, h);
+        // Back to the element's own pixels (the matrix scales them again).
+        float f = px / img.RenderedPx / Math.Max(0.001f, scale);
+        float iw = img.Width * f, ih = img.Height * f;
+        float pad = MathF.Ceiling(outline / scale * (img.RenderedPx / px) + 2) * f;
+        float x = h switch
+        {
+            HAlign.Left => rect.X - pad,
+            HAlign.Right => rect.X + rect.W - iw + pad,
+            _ => rect.X + (rect.W - iw) / 2,
+        };
+        float y = v switch
+        {
+            0 => rect.Y - pad,
+            2 => rect.Y + rect.H - ih + pad,
+            _ => rect.Y + (rect.H - ih) / 2,
+        };
+        QuadIn(img.Texture.Id, m, x, y, iw, ih, Gpu.Premul(PColor.White, txt.color.a * alpha), 0, 0, 1, 1);
+    }
+
+    private static (HAlign h, int v) Split(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (HAlign.Left, 0),
+        TextAnchor.UpperCenter => (HAlign.Center, 0),
+        TextAnchor.UpperRight => (HAlign.Right, 0),
+        TextAnchor.MiddleLeft => (HAlign.Left, 1),
+        TextAnchor.MiddleRight => (HAlign.Right, 1),
+        TextAnchor.LowerLeft => (HAlign.Left, 2),
+        TextAnchor.LowerCenter => (HAlign.Center, 2),
+        TextAnchor.LowerRight => (HAlign.Right, 2),
+        _ => (HAlign.Center, 1),
+    };
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+        texts.Dispose();
+        backdrop.Dispose();
+        brushes.Dispose();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+
+namespace Verdelo.Board;
+
+// Fitting the in-level camera and the panel scalers to the screen's shape.
+public partial class LevelManager
+{
+    /// <summary>Orthographic size by the screen's height / width rounded to two decimals; null keeps 6.25.</summary>
+    public static float? CameraSizeForRatio(float rounded)
+    {
+        if (rounded == 1.6f) return 6.25f;
+        if (rounded == 1.78f) return 7f;
+        if (rounded == 1.5f) return 5.9f;
+        if (rounded == 1.33f) return 5.25f;
+        if (rounded == 1.67f) return 6.6f;
+        if (rounded == 1.25f) return 5f;
+        if (rounded > 2f) return 7.5f;
+        if (rounded <= 1.2f) return 5f;
+        return null;
+    }
+
+    /// <summary>Height / width rounded to two decimals, ties to even.</summary>
+    public static float ScreenRatio(int width, int height) =>
+        width <= 0 ? 0 : (float)Math.Round((double)height / width, 2, MidpointRounding.ToEven);
+
+    public void SetupGameCamera()
+    {
+        var cam = gameObject.GetComponent<Camera>();
+        if (cam != null) cam.orthographicSize = 6.25f;
+        SetMatch(GlobalCanvas("CanvasGlobal"), 0);
+        SetMatch(GlobalCanvas("CanvasMain"), 0);
+        SetMatch(Under(Level, "Canvas"), 0);
+        SetMatch(Under(LevelsMap, "CanvasMap"), 0);
+        SetMatch(Under(Level, "CanvasBack"), 1);
+
+        float ratio = ScreenRatio(Host.Screen.Width, Host.Screen.Height);
+        float size = CameraSizeForRatio(ratio) ?? 6.25f;
+        if (cam != null) cam.orthographicSize = size;
+        if (ratio <= 1.2f)
+        {
+            // Wide screens fit the panels by height and the background by width.
+            SetMatch(GlobalCanvas("CanvasGlobal"), 1);
+            SetMatch(GlobalCanvas("CanvasMain"), 1);
+            SetMatch(Under(Level, "Canvas"), 1);
+            SetMatch(Under(Level, "CanvasBack"), 0);
+        }
+        // The map camera, when the scene has one on this object, follows the camera's height.
+        gameObject.SendMessage("SetPosition", new Vector2(0, Position.Y));
+    }
+
+    private GameObject? GlobalCanvas(string name) =>
+        Host.Scene.FindRoot(name) ?? Host.Scene.Find(name);
+
+    private static GameObject? Under(GameObject? root, string name) => root?.Find(name) ?? root?.FindDeep(name);
+
+    private static void SetMatch(GameObject? canvas, float match)
+    {
+        if (canvas?.GetComponent<CanvasScaler>() is { } scaler) scaler.matchWidthOrHeight = match;
+    }
+}

@@ -1,0 +1,40 @@
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Rules;
+using static Verdelo.Content.Panels.PanelKit;
+
+namespace Verdelo.Content.Panels;
+
+/// <summary>
+/// The gem panel "CanvasGlobal/GemsShop": the balance, the offers in "Image/ScrollView/Content" (the store
+/// comes later; they only say so), a watch-a-video button "Image/Video" and close.
+/// </summary>
+public static class GemsShop
+{
+    public static readonly (int gems, string price)[] Offers = { (50, "0.99"), (300, "4.99"), (700, "9.99") };
+
+    public static void Build(GameObject global)
+    {
+        var (_, window, menu) = Window(global, "GemsShop", 640, 900);
+        Label(window, "Title", "Gems", TitleSize, 0, 370, 540, 90, Ink);
+        PictureNode(window, "GemIcon", UiSprites.Icon(UiIcon.Gem), -60, 280, 64, 64);
+        Label(window, "Gems", "0", HeadingSize, 40, 280, 160, 64, Outline).gameObject.AddComponent(new Counter_());
+
+        var scroll = Node(window, "ScrollView", 0, 20, 580, 420);
+        var content = Node(scroll, "Content", 0, 0, 580, 420);
+        for (int i = 0; i < Offers.Length; i++)
+        {
+            var (gems, price) = Offers[i];
+            var row = Node(content, "Offer" + (i + 1), 0, 140 - 140 * i, 560, 120);
+            Picture(row, UiSprites.Plate);
+            PictureNode(row, "Gem", UiSprites.Icon(UiIcon.Gem), -220, 0, 70, 70);
+            Label(row, "Count", gems.ToString(System.Globalization.CultureInfo.InvariantCulture), HeadingSize, -80, 0, 180, 60, Color.White);
+            Button(row, "Buy", UiSprites.Button(ButtonColor.Orange), price, () => menu.BuyGemsOffer(gems), 160, 0, 200, 90, captionSize: BodySize);
+        }
+
+        var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -300, 420, 110);
+        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -150, 0, 60, 60);
+        Label(video.gameObject, "Caption", "Free gems", BodySize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        MenuPlay.CloseButton(window, menu.CloseMenu);
+    }
+}

@@ -1,0 +1,34 @@
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Rules;
+using static Verdelo.Content.Panels.PanelKit;
+
+namespace Verdelo.Content.Panels;
+
+/// <summary>
+/// The life panel "CanvasGlobal/LiveShop": the lives, the refill timer "Image/RewardTimer", the refill for gems
+/// "Image/BuyLife" with its "Price" (set by <see cref="Verdelo.Ui.LifeShop"/>), a watch-a-video button and close.
+/// </summary>
+public static class LiveShop
+{
+    public static void Build(GameObject global)
+    {
+        var (panel, window, menu) = Window(global, "LiveShop", 640, 820);
+        Label(window, "Title", "Lives", TitleSize, 0, 320, 540, 90, Ink);
+        PictureNode(window, "Heart", UiSprites.Icon(UiIcon.Heart), 0, 170, 170, 170);
+        Label(window, "Lifes", "0", TitleSize, 0, 170, 120, 90, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
+        Label(window, "RewardTimer", "", BodySize, 0, 50, 400, 60, Ink);
+
+        var buy = Button(window, "BuyLife", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -90, 420, 120);
+        buy.AddListener(() => menu.BuyLife(buy.gameObject));
+        Label(buy.gameObject, "Caption", "Refill", BodySize, -60, 0, 220, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        PictureNode(buy.gameObject, "Gem", UiSprites.Icon(UiIcon.Gem), 90, 0, 56, 56);
+        Label(buy.gameObject, "Price", "0", BodySize, 160, 0, 90, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+
+        var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -240, 420, 110);
+        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -150, 0, 60, 60);
+        Label(video.gameObject, "Caption", "One free life", BodySize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        MenuPlay.CloseButton(window, menu.CloseMenu);
+        panel.AddComponent(new Verdelo.Ui.LifeShop());
+    }
+}

@@ -1,0 +1,32 @@
+using Verdelo.Platform.Scene;
+using static Verdelo.Content.Panels.PanelKit;
+
+namespace Verdelo.Content.Panels;
+
+/// <summary>
+/// The failure panel "CanvasGlobal/MenuFailed": two check rows ("Image/TargetCheck1" or "TargetUnCheck1" for the
+/// target, "…2" for the one-star score), back to the map ("Image/Play") and try again ("Image/Again").
+/// </summary>
+public static class MenuFailed
+{
+    public static void Build(GameObject global)
+    {
+        var (_, window, menu) = Window(global, "MenuFailed", 640, 820);
+        Label(window, "Title", "Level failed", TitleSize, 0, 320, 580, 90, Ink);
+        Row(window, 1, "Target", 140);
+        Row(window, 2, "One star score", 20);
+        Button(window, "Again", UiSprites.Button(ButtonColor.Green), "Retry", menu.Again, 0, -170, 380, 120, captionSize: HeadingSize);
+        // Back to the map, and the panel closes with it.
+        Button(window, "Play", UiSprites.Button(ButtonColor.Orange), "Map", menu.Play, 0, -310, 380, 110).AddListener(menu.CloseMenu);
+        MenuPlay.CloseButton(window, menu.CloseMenu);
+    }
+
+    private static void Row(GameObject window, int n, string text, float y)
+    {
+        var plate = Node(window, "Row" + n, 0, y, 540, 100);
+        Picture(plate, UiSprites.Plate);
+        Label(plate, "Text", text, BodySize, -40, 0, 400, 60, Platform.Rendering.Color.White, align: Platform.Ui.TextAnchor.MiddleLeft);
+        PictureNode(window, "TargetCheck" + n, UiSprites.Icon(UiIcon.Check), 210, y, 76, 76).SetActive(false);
+        PictureNode(window, "TargetUnCheck" + n, UiSprites.Icon(UiIcon.Cross), 210, y, 76, 76);
+    }
+}

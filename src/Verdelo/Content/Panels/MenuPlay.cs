@@ -1,0 +1,63 @@
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Rules;
+using static Verdelo.Content.Panels.PanelKit;
+
+namespace Verdelo.Content.Panels;
+
+/// <summary>
+/// The level-start panel "CanvasGlobal/MenuPlay": the level number, the stars already won ("Image/Star1…3"),
+/// the target icons under "Image/TargetIngr/TargetIngr", the pre-level boosts "Image/Boost1" and "Image/Boost2",
+/// and the play and close buttons.
+/// </summary>
+public static class MenuPlay
+{
+    public static void Build(GameObject global)
+    {
+        var (_, window, menu) = Window(global, "MenuPlay", 640, 920);
+        Label(window, "Caption", "LEVEL", HeadingSize, -40, 380, 240, 70, Ink, align: Platform.Ui.TextAnchor.MiddleRight);
+        Label(window, "Level", "1", TitleSize, 90, 380, 160, 80, Outline, align: Platform.Ui.TextAnchor.MiddleLeft)
+            .gameObject.AddComponent(new Counter_());
+        Stars(window, 250);
+
+        var targets = Node(window, "TargetIngr", 0, 70, 560, 200);
+        Picture(targets, UiSprites.Plate);
+        Node(targets, "TargetIngr", 0, 0, 540, 180);
+        Label(window, "TargetDescription1", "", BodySize, 0, -80, 580, 90, Ink).gameObject.AddComponent(new Counter_());
+
+        Boost(window, "Boost1", BoostType.Stripes, -120);
+        Boost(window, "Boost2", BoostType.Colorful_bomb, 120);
+
+        Button(window, "Play", UiSprites.Button(ButtonColor.Green), "Play", menu.Play, 0, -370, 380, 120, captionSize: HeadingSize);
+        CloseButton(window, menu.CloseMenu);
+    }
+
+    /// <summary>Three star sockets with the stars "Star1", "Star2", "Star3" over them, hidden.</summary>
+    public static void Stars(GameObject window, float y)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 130, lift = i == 1 ? 20 : 0, size = i == 1 ? 130 : 110;
+            PictureNode(window, "StarBack" + (i + 1), UiSprites.Star(false), x, y + lift, size, size);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 130, lift = i == 1 ? 20 : 0, size = i == 1 ? 130 : 110;
+            PictureNode(window, "Star" + (i + 1), UiSprites.Star(true), x, y + lift, size, size).SetActive(false);
+        }
+    }
+
+    /// <summary>A round close button in the window's top-right corner.</summary>
+    public static void CloseButton(GameObject window, Action close)
+    {
+        var b = Button(window, "Close", UiSprites.Round(ButtonColor.Red), "", close, -10, -10, 90, 90, 1, 1);
+        PictureNode(b.gameObject, "Icon", UiSprites.Icon(UiIcon.Close), 0, 0, 50, 50);
+    }
+
+    private static void Boost(GameObject window, string name, BoostType type, float x)
+    {
+        var b = Button(window, name, UiSprites.Round(ButtonColor.Orange), "", () => { }, x, -210, 130, 130);
+        PictureNode(b.gameObject, "Icon", UiSprites.Boost((int)type), 0, 0, 96, 96);
+        b.gameObject.AddComponent(new BoostIcon { type = type });
+    }
+}

@@ -1,0 +1,15 @@
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+
+namespace Verdelo.Profile;
+
+// The profile keeps the friends list; the friends code (online) fills it and will own this record.
+/// <summary>A friend who also plays.</summary>
+public sealed class FriendData
+{
+    public string userID = "";
+    public string FacebookID = "";
+    public Sprite? picture;
+    public int level;
+    public GameObject? avatar;
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using Verdelo.Audio;
+using Verdelo.Board;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+using Verdelo.Profile;
+using Verdelo.Ui;
+
+namespace Verdelo.Rules;
+
+/// <summary>A level-screen label that fills itself every frame; what it shows is chosen by its object's name.</summary>
+public partial class Counter_ : Component
+{
+    public static readonly Color LimitOutline = new(0.5803922f, 0.2392157f, 0.372549f, 1);
+    public static readonly Color Alarm = new(1, 0, 0, 1);
+    /// <summary>The time label's size against the moves label's (the clock's digits are wider).</summary>
+    public const float TimeTextScale = 0.7f;
+    public const int LowMoves = 6;
+    public const int LowSeconds = 30;
+
+    /// <summary>The target slot this label counts.</summary>
+    public int ingrTrackNumber;
+    public Text? txt;
+    public float lastTime;
+    public bool alert;
+    public int totalCount;
+    public TargetGUI? parentGUI;
+
+    private float baseSize = -1;
+    private bool timeAlarmPlayed;
+
+    protected override void Awake() => Resolve();
+
+    protected override void OnEnable()
+    {
+        Resolve();
+        lastTime = 0;
+        alert = false;
+        timeAlarmPlayed = false;
+        if (name == "TargetScore" && LevelManager.HasInstance && LevelManager.THIS.target == Target.SCORE && txt != null)
+            txt.text = Num(LevelManager.THIS.GetScoresOfTargetStars());
+    }
+
+    private void Resolve()
+    {
+        txt ??= GetComponent<Text>();
+        parentGUI ??= gameObject.Parent?.GetComponent<TargetGUI>();
+        if (txt != null && baseSize < 0) baseSize = txt.fontSize;
+    }
+
+    protected override void Update()
+    {
+        if (txt == null) return;
+        string? text = Compute();
+        if (text != null) txt.text = text;
+    }
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The label's text for this frame; null leaves it as it is.</summary>
+    private string? Compute()
+    {
+        var lm = LevelManager.HasInstance ? LevelManager.THIS : null;
+        var prefs = Host.Prefs;
+        switch (name)
+        {
+            case "Lifes": return InitScript.Instance is { } i1 ? Num(i1.GetLife()) : Num(InitScript.Lifes);
+            case "SpinNumber": return InitScript.Instance is { } i2 ? Num(i2.GetSpinReward()) : Num(InitScript.SpinRewards);
+            case "Gems": return Num(InitScript.Gems);
+            case "Level": return Num(prefs.GetInt("OpenLevel"));
+            case "BestScore": return "Best score:" + Num(prefs.GetInt(InitScript.ScoreKey(prefs.GetInt("OpenLevel"))));
+        }
+        if (lm == null) return null;
+        switch (name)
+        {
+            case "Score": return Num(LevelManager.Score);
+            case "LabelKeepPlay":
+                return lm.limitType == LIMIT.TIME ? "GET + " + Num(lm.ExtraFailedSecs) + " secs" : "GET + " + Num(lm.ExtraFailedMoves) + " moves";
+            case "Limit": return LimitText(lm);
+            case "TargetBlocks": return Remaining(lm.targetBlocks);
+            case "TargetCages": return Remaining(lm.TargetCages);
+            case "TargetBombs": return Remaining(lm.TargetBombs);
+            case "CountIngr":
+            {
+                int count = ingrTrackNumber >= 0 && ingrTrackNumber < lm.ingrTarget.Count ? lm.ingrTarget[ingrTrackNumber].count : 0;
+                return Remaining(count);
+            }
+            case "CountStar":
+            {
+                int wanted = (int)lm.starsTargetCount;
+                if (lm.stars == wanted) parentGUI?.Done();
+                return Num(lm.stars) + "/" + Num(wanted);
+            }
+            case "CountIngrForMenu": return lm.target == Target.BOMBS ? "-" : Num(totalCount);
+            case "TargetDescription1": return Description(lm);
+        }
+        return null;
+    }
+
+    /// <summary>"collected/total"; the slot's tick replaces the label once nothing is left.</summary>
+    private string Remaining(int count)
+    {
+        if (count == 0) parentGUI?.Done();
+        return Num(totalCount - count) + "/" + Num(totalCount);
+    }
+
+    private string LimitText(LevelManager lm)
+    {
+        int limit = lm.Limit;
+        var t = txt!;
+        if (lm.limitType == LIMIT.MOVES)
+        {
+            t.fontSize = baseSize;
+            if (limit < LowMoves)
+            {
+                t.color = Alarm;
+                t.outline = Color.Black;
+                if (!alert) { alert = true; SoundBase.Play("alert"); }
+            }
+            else
+            {
+                alert = false;
+                t.color = Color.White;
+                t.outline = LimitOutline;
+            }
+            return Num(limit);
+        }
+        int minutes = limit / 60;
+        int seconds = limit - 60 * minutes;
+        t.fontSize = baseSize * TimeTextScale;
+        if (limit <= LowSeconds && lm.gameStatus == GameState.Playing)
+        {
+            t.color = Alarm;
+            t.outline = Color.White;
+            // The warning sounds at most once every 30 s of game time.
+            float now = Host.Clock.time;
+            if (!timeAlarmPlayed || now - lastTime >= LowSeconds)
+            {
+                timeAlarmPlayed = true;
+                lastTime = now;
+                SoundBase.Play("timeOut");
+            }
+        }
+        else
+        {
+            t.color = Color.White;
+            t.outline = LimitOutline;
+        }
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    private static string Description(LevelManager lm)
+    {
+        string Pick(int i) => i < lm.targetDiscriptions.Length ? lm.targetDiscriptions[i] ?? "" : "";
+        return lm.target switch
+        {
+            Target.SCORE => Pick(6).Replace("%n", Num(lm.GetScoresOfTargetStars())).Replace("%s", Num((int)lm.starsTargetCount)),
+            Target.COLLECT => Pick(2),
+            Target.ITEMS => Pick(3),
+            Target.BLOCKS => Pick(1),
+            Target.CAGES => Pick(4),
+            Target.BOMBS => Pick(5),
+            _ => "",
+        };
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Verdelo.Platform;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+
+namespace Verdelo.Rules;
+
+/// <summary>A score pop-up: a world text that rises and fades, then is gone.</summary>
+public sealed class ScorePopup : Component
+{
+    public const string Template = "Prefabs/PopupScore";
+    public const float Life = 1.5f;
+    /// <summary>World units risen over its life.</summary>
+    public float rise = 0.8f;
+    private float age;
+    private Vector3 start;
+    private float startAlpha = 1, startOutlineAlpha = 1;
+
+    /// <summary>The template's own colours, used when a pop-up has no colour of its own.</summary>
+    public static readonly Color TemplateColor = Color.FromRgb(0xFFF4C2);
+    public static readonly Color TemplateOutline = Color.FromRgb(0x7A3B00);
+
+    /// <summary>Registers the pop-up template unless the scene brought its own.</summary>
+    public static void EnsureRegistered(GameHost host)
+    {
+        if (host.HasTemplate(Template)) return;
+        host.RegisterTemplate(Template, h =>
+        {
+            var go = h.CreateObject("PopupScore");
+            go.AddComponent(new TextMesh { size = 0.3f, color = TemplateColor, outline = TemplateOutline, sortingLayerName = "UI", sortingOrder = 20 });
+            go.AddComponent<ScorePopup>();
+            return go;
+        });
+    }
+
+    protected override void Start()
+    {
+        start = Position;
+        if (GetComponent<TextMesh>() is { } t) { startAlpha = t.color.a; startOutlineAlpha = t.outline.a; }
+    }
+
+    protected override void Update()
+    {
+        age += Host.Clock.deltaTime;
+        float f = Math.Clamp(age / Life, 0, 1);
+        Position = start + new Vector3(0, rise * f, 0);
+        // Fully visible for the first half, then fading out.
+        float fade = f < 0.5f ? 1 : 1 - (f - 0.5f) * 2;
+        if (GetComponent<TextMesh>() is { } t)
+        {
+            t.color = t.color.WithAlpha(startAlpha * fade);
+            t.outline = t.outline.WithAlpha(startOutlineAlpha * fade);
+        }
+    }
+}

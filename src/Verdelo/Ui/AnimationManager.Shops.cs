@@ -1,0 +1,144 @@
+using System.Globalization;
+using Verdelo.Ads;
+using Verdelo.Board;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+using Verdelo.Profile;
+using Verdelo.Rules;
+
+namespace Verdelo.Ui;
+
+// Gems, lives, boosts, the reward wheel and the watch-a-video buttons.
+public partial class AnimationManager
+{
+    /// <summary>Chance of an interstitial after opening the gem, life or wheel panel.</summary>
+    public const float InterstitialChance = 0.25f;
+
+    private void MaybeInterstitial()
+    {
+        if (Host.Rand.Value < InterstitialChance && Init is { enableGoogleMobileAds: true } init) init.ShowAds(false);
+    }
+
+    public void BuyGems()
+    {
+        Click();
+        UiRoots.Show(Host, UiRoots.CanvasGlobal, "GemsShop");
+        MaybeInterstitial();
+    }
+
+    /// <summary>An offer of the gem panel: the store is not open in this game yet, so it only says so.</summary>
+    public void BuyGemsOffer(int gems)
+    {
+        Click();
+        Host.Log.Log("The gem store is not open yet (" + gems.ToString(CultureInfo.InvariantCulture) + " gems)");
+    }
+
+    public void BuyLifeShop()
+    {
+        Click();
+        int cap = Init?.CapOfLife ?? 5;
+        bool onMap = State == GameState.Map;
+        if (InitScript.Lifes < cap)
+        {
+            if (onMap) UiRoots.Hide(Host, UiRoots.Map, "LevelsMap/CanvasMap/Lifes/Image/LifesTimer");
+            UiRoots.Show(Host, UiRoots.CanvasGlobal, "LiveShop/Image/RewardTimer");
+            UiRoots.Show(Host, UiRoots.CanvasGlobal, "LiveShop");
+        }
+        else
+        {
+            // Full lives: nothing opens, only the timers are put right.
+            if (onMap && UiRoots.Get(Host, "LevelsMap")?.Find("CanvasMap/Lifes/Image/LifesTimer") is { ActiveSelf: false } timer)
+                timer.SetActive(true);
+            if (UiRoots.Find(Host, UiRoots.CanvasGlobal, "LiveShop/Image/RewardTimer") is { ActiveSelf: true } shopTimer)
+                shopTimer.SetActive(false);
+        }
+        MaybeInterstitial();
+    }
+
+    /// <summary>Refills the lives for the price on the pressed button; short of gems, the gem panel opens over this one.</summary>
+    public void BuyLife(GameObject button)
+    {
+        Click();
+        var text = button.Find("Price")?.GetComponent<Text>()?.text;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price))
+        {
+            Host.Log.LogError("Life price is not a number: '" + text + "'");
+            return;
+        }
+        if (InitScript.Gems >= price)
+        {
+            Init?.SpendGems(price);
+            Init?.RestoreLifes();
+            CloseMenu();
+        }
+        else UiRoots.Show(Host, UiRoots.CanvasGlobal, "GemsShop");
+    }
+
+    public void OpenSpinWheelReward()
+    {
+        Click();
+        const string mapTimer = "LevelsMap/CanvasMap/SpinWheelRewards/Image/RewardTimer";
+        if (InitScript.SpinRewards > 0)
+        {
+            if (!UiRoots.IsShown(Host, UiRoots.Map, mapTimer)) UiRoots.Show(Host, UiRoots.Map, mapTimer);
+            UiRoots.Show(Host, UiRoots.CanvasGlobal, "SpinWheel/Image/Play");
+            UiRoots.Hide(Host, UiRoots.CanvasGlobal, "SpinWheel/Image/RewardTimer");
+        }
+        else
+        {
+            UiRoots.Hide(Host, UiRoots.Map, mapTimer);
+            InitScript.DateOfExitReward = ExitDate.Format(Host.Now());
+            UiRoots.Hide(Host, UiRoots.CanvasGlobal, "SpinWheel/Image/Play");
+            UiRoots.Show(Host, UiRoots.CanvasGlobal, "SpinWheel/Image/RewardTimer");
+        }
+        UiRoots.Show(Host, UiRoots.CanvasGlobal, "SpinWheel");
+        MaybeInterstitial();
+    }
+
+    /// <summary>A panel's watch-a-video button: the rewarded video pays what the panel offers.</summary>
+    public void ShowAds()
+    {
+        var reward = name switch
+        {
+            "GemsShop" => RewardedAdsType.GetGems,
+            "LiveShop" => RewardedAdsType.GetLifes,
+            "PreFailed" => RewardedAdsType.GetGoOn,
+            "SpinWheel" => RewardedAdsType.GetReward,
+            _ => (RewardedAdsType?)null,
+        };
+        if (Init is { } init && reward is { } r)
+        {
+            init.currentReward = r;
+            init.ShowRewardedAds();
+        }
+        if (name != "PreFailed") CloseMenu();
+    }
+
+    /// <summary>A boost offer: short of gems, the gem panel opens and nothing is spent.</summary>
+    public void BuyBoost(BoostType boostType, int price, int count)
+    {
+        if (InitScript.Gems < price) { BuyGems(); return; }
+        Click();
+        Init?.SpendGems(price);
+        Init?.BuyBoost(boostType, price, count);
+        CloseMenu();
+    }
+
+    public void ShowRewardVideoBooster(BoostType boostType)
+    {
+        if (Init is not { } init) return;
+        init.currentReward = boostType switch
+        {
+            BoostType.ExtraMoves => RewardedAdsType.GetExtraMoves,
+            BoostType.ExtraTime => RewardedAdsType.GetExtraTime,
+            BoostType.Bomb => RewardedAdsType.GetBomb,
+            BoostType.Shovel => RewardedAdsType.GetShovel,
+            BoostType.RandomColor => RewardedAdsType.GetRandomColor,
+            BoostType.Stripes => RewardedAdsType.GetStripes,
+            BoostType.Energy => RewardedAdsType.GetEnergy,
+            BoostType.Colorful_bomb => RewardedAdsType.GetColorfulBom,
+            _ => init.currentReward,
+        };
+        init.ShowRewardedAds();
+    }
+}

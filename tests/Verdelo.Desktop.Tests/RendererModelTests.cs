@@ -1,0 +1,158 @@
+using System.Numerics;
+using Verdelo.Desktop.Input;
+using Verdelo.Desktop.Rendering;
+using Verdelo.Platform;
+using Verdelo.Platform.Animation;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>What the renderer decides before it touches the GPU: order, transforms, looks, line breaks, the pointer.</summary>
+public class RendererModelTests
+{
+    private static SpriteRenderer Put(GameHost host, string name, string layer, int order, float z, GameObject? parent = null)
+    {
+        var go = host.CreateObject(name, parent);
+        go.LocalPosition = new Vector3(0, 0, z);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite(name);
+        sr.sortingLayerName = layer;
+        sr.sortingOrder = order;
+        return sr;
+    }
+
+    [Fact]
+    public void WorldIsDrawnByLayerThenOrderThenDepthThenTreeOrder()
+    {
+        var host = new GameHost();
+        var cell = host.CreateObject("cell");
+        Put(host, "obstacle", "Items", 3, -0.5f, cell);
+        Put(host, "tile", "Items", 0, -0.2f, cell);
+        Put(host, "tileInFront", "Items", 0, -0.3f, cell);
+        Put(host, "effect", "Effects", -5, 0);
+        Put(host, "ground", "Background", 10, -9);
+        Put(host, "unknownLayer", "NoSuchLayer", 0, 0); // counts as "Default"
+        Put(host, "sameA", "Items", 0, -0.2f, cell);
+        var hidden = Put(host, "hidden", "Items", 0, 0);
+        hidden.gameObject.SetActive(false);
+        Put(host, "disabled", "Items", 0, 0).enabled = false;
+        var canvas = host.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Put(host, "underCanvas", "Items", 0, 0, canvas);
+
+        var order = WorldDrawList.Build(host).Select(i => i.Source.name).ToList();
+        Assert.Equal(["ground", "unknownLayer", "tile", "sameA", "tileInFront", "obstacle", "effect"], order);
+    }
+
+    [Fact]
+    public void ItemsCarryTheirWorldTransformAndInheritedLook()
+    {
+        var host = new GameHost();
+        var field = host.CreateObject("field");
+        field.LocalPosition = new Vector3(2, 1, 0);
+        field.LocalScale = new Vector3(2, 2, 1);
+        var tile = Put(host, "tile", "Items", 0, -0.2f, field);
+        tile.gameObject.LocalPosition = new Vector3(1, 0, -0.2f);
+        tile.gameObject.LocalEulerAngles = new Vector3(0, 0, 90);
+        var child = Put(host, "timer", "Items", 1, 0, tile.gameObject);
+        child.gameObject.LocalPosition = new Vector3(0.5f, 0, 0);
+
+        var anim = tile.gameObject.AddComponent<Animator>();
+        anim.controller = new AnimatorController().Add(new AnimationClip("disAppear", 1));
+        anim.Play("disAppear");
+        host.Step(0.5f); // halfway through the fade
+
+        var items = WorldDrawList.Build(host).ToDictionary(i => i.Source.name);
+        var t = items["tile"];
+        Assert.Equal(4f, t.World.M41, 3); // 2 + 2 × 1
+        Assert.Equal(1f, t.World.M42, 3);
+        Assert.InRange(t.Alpha, 0.3f, 0.7f);
+        // The child's offset along the tile's turned x axis points up the screen, scaled by the field.
+        var c = items["timer"];
+        Assert.True(c.World.M42 > t.World.M42 + 0.5f);
+        Assert.Equal(t.Alpha, c.Alpha);
+    }
+
+    [Fact]
+    public void LooksFollowTheClipsTheGameNames()
+    {
+        // A pop: starts small, overshoots, settles at full size.
+        Assert.True(Looks.For("appear", 0, true, false, 0).ScaleX < 0.7f);
+        Assert.True(Enumerable.Range(0, 20).Max(i => Looks.For("appear", i / 20f, true, false, 0).ScaleX) > 1.1f);
+        Assert.Equal(Look.None, Looks.For("appear", 1, false, false, 0));
+        // Destruction shrinks and fades away.
+        var gone = Looks.For("destroy", 1, false, false, 0);
+        Assert.True(gone.Alpha < 0.01f && gone.ScaleX < 0.2f);
+        // Landing squashes: lower and wider for a moment.
+        var squash = Looks.For("stop", 0.2f, true, false, 0);
+        Assert.True(squash.ScaleY < 1 && squash.ScaleX > 1);
+        // A wobble moves with game time even when its clip has ended.
+        Assert.NotEqual(Looks.For("MushroomIdle", 1, false, true, 0.1).Rotation, Looks.For("MushroomIdle", 1, false, true, 0.3).Rotation);
+        Assert.Equal(Look.None, Looks.For("IdleStop", 0.5f, true, false, 0));
+    }
+
+    [Fact]
+    public void AClipWithItsOwnCurvesGetsNoExtraLook()
+    {
+        var host = new GameHost();
+        var go = host.CreateObject("board");
+        var legacy = go.AddComponent<LegacyAnimation>();
+        var clip = new AnimationClip("appear", 1);
+        clip.SetCurve("localPosition.x", AnimationCurve.Linear(0, 15, 1, 0));
+        legacy.AddClip(clip, "appear");
+        legacy.Play("appear");
+        host.Step(0.1f);
+        Assert.Equal(Look.None, Looks.Of(go, host.Clock.Time));
+    }
+
+    [Fact]
+    public void TextBreaksAtNewLinesAndWrapsWordsAtTheWidth()
+    {
+        float Measure(string s) => s.Length * 10;
+        Assert.Equal(["Level 12", "Target:"], TextLayout.Lines("Level 12\nTarget:", 0, Measure));
+        Assert.Equal(["collect the", "flowers", "Supercalifragilistic"], TextLayout.Lines("collect the flowers Supercalifragilistic", 110, Measure));
+        Assert.Equal([""], TextLayout.Lines("", 100, Measure));
+    }
+
+    [Fact]
+    public void TextSizesAreRoundedUpInSmallSteps()
+    {
+        float a = TextImages.Quantize(30, out int sa);
+        float b = TextImages.Quantize(31, out int sb);
+        Assert.True(a >= 30 && a < 33.1f);
+        Assert.True(sb >= sa);
+        Assert.True(b >= 31);
+    }
+
+    [Fact]
+    public void PointerEventsReachTheGameAsPressMoveAndRelease()
+    {
+        var input = new GameHost().Input;
+        PointerBridge.Apply(input, new Vector2(10, 20), pressed: true, released: false, down: true);
+        Assert.True(input.PointerDown && input.PointerHeld);
+        PointerBridge.Apply(input, new Vector2(30, 20), pressed: false, released: false, down: true);
+        Assert.Equal(new Vector2(30, 20), input.PointerPosition);
+        PointerBridge.Apply(input, new Vector2(40, 25), pressed: false, released: true, down: false);
+        Assert.True(input.PointerUp);
+        Assert.False(input.PointerHeld);
+
+        // A click shorter than a frame is still a press and a release.
+        var quick = new GameHost().Input;
+        PointerBridge.Apply(quick, new Vector2(5, 5), pressed: true, released: true, down: false);
+        Assert.True(quick.PointerDown && quick.PointerUp && !quick.PointerHeld);
+    }
+
+    [Fact]
+    public void EverySoundNameGetsAShortAudibleClip()
+    {
+        foreach (var name in new[] { "click", "selecting7", "pop2", "drop1", "explosion", "win", "someNewClip" })
+        {
+            var samples = Audio.Synth.Make(name);
+            Assert.InRange(samples.Length, Audio.Synth.Rate / 50, Audio.Synth.Rate * 2);
+            Assert.True(samples.Max(s => Math.Abs((int)s)) > 2000, name);
+        }
+        Assert.NotEqual(Audio.Synth.Make("selecting1"), Audio.Synth.Make("selecting8"));
+    }
+}

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Verdelo.Content;
+using Xunit.Abstractions;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>
+/// Starts the real program (the built Verdelo.Desktop.dll) in a virtual X display and looks at the
+/// picture it takes. Skipped where no virtual display can be had.
+/// </summary>
+public class WindowTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowTests(ITestOutputHelper output) => this.output = output;
+
+    [SkippableFact]
+    public void ShippedLevelWithEveryObstacleIsDrawnWhereTheBoardBelongs()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        int last = Directory.GetFiles(ProgramRunner.LevelsFolder, "*.txt")
+            .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out int n) ? n : 0).Max();
+        using var shot = ProgramRunner.Screenshot(output, ["--level", last.ToString(), "--seed", "5"]);
+        Assert.Equal(540, shot.Width);
+        Assert.Equal(960, shot.Height);
+        var stats = PictureStats.Of(shot);
+        output.WriteLine(stats.ToString());
+        // Not blank: a picture of many colours, most of its middle covered by the board.
+        Assert.True(stats.DistinctColours > 1500, $"only {stats.DistinctColours} colours");
+        Assert.True(stats.CentreCellShare > 0.25, $"board cells cover {stats.CentreCellShare:P0} of the middle");
+        Assert.True(stats.CentreBusyShare > 0.6, $"the middle is plain for {1 - stats.CentreBusyShare:P0}");
+        // The board stands in the middle: its cells are balanced left and right.
+        Assert.InRange(stats.CellBalance, 0.8, 1.25);
+    }
+
+    [SkippableFact]
+    public void AllSixTileColoursShowOnABoardThatUsesThemAll()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "showcase.txt");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "3", "--size", "720x1280"]);
+        Assert.Equal(720, shot.Width);
+        var missing = Sprites.TileRgb.Where(rgb => PictureStats.CountNear(shot, rgb, 48) < 150).Select(rgb => rgb.ToString("X6")).ToList();
+        Assert.True(missing.Count == 0, "colours not on screen: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheProgramSaysSoAndStops()
+    {
+        var run = ProgramRunner.Run(["--level", "1"], virtualDisplay: false, timeoutSeconds: 60,
+            environment: e => { e.Remove("DISPLAY"); e.Remove("WAYLAND_DISPLAY"); });
+        Assert.Equal(DisplayCheck.ExitCode, run.ExitCode);
+        Assert.Contains("Verdelo needs a display", run.Stderr);
+    }
+}
+
+/// <summary>What the window tests measure in a picture.</summary>
+internal sealed record PictureStats(int DistinctColours, double CentreCellShare, double CentreBusyShare, double CellBalance)
+{
+    public static PictureStats Of(SKBitmap bmp)
+    {
+        var colours = new HashSet<int>();
+        int w = bmp.Width, h = bmp.Height;
+        int cx0 = w / 5, cx1 = w - w / 5, cy0 = h * 3 / 10, cy1 = h * 7 / 10;
+        long centre = 0, cells = 0, busy = 0, left = 0, right = 0;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                var c = bmp.GetPixel(x, y);
+                colours.Add((c.Red >> 2) << 12 | (c.Green >> 2) << 6 | (c.Blue >> 2));
+                bool cell = IsCell(c);
+                if (cell) { if (x < w / 2) left++; else right++; }
+                if (x < cx0 || x >= cx1 || y < cy0 || y >= cy1) continue;
+                centre++;
+                if (cell) cells++;
+                if (!IsLawn(c)) busy++;
+            }
+        }
+        return new PictureStats(colours.Count, cells / (double)centre, busy / (double)centre, left / (double)Math.Max(1, right));
+    }
+
+    // The sandy paving of a cell: light and warm.
+    private static bool IsCell(SKColor c) => c.Red > 200 && c.Green > 185 && c.Blue > 120 && c.Red >= c.Blue + 15;
+
+    // The lawn behind the board: green dominates.
+    private static bool IsLawn(SKColor c) => c.Green > c.Red + 12 && c.Green > c.Blue + 12 && c.Red < 200;
+
+    public static int CountNear(SKBitmap bmp, int rgb, int distance)
+    {
+        int r = (rgb >> 16) & 255, g = (rgb >> 8) & 255, b = rgb & 255, n = 0;
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
+            {
+                var c = bmp.GetPixel(x, y);
+                int dr = c.Red - r, dg = c.Green - g, db = c.Blue - b;
+                if (dr * dr + dg * dg + db * db <= distance * distance) n++;
+            }
+        return n;
+    }
+}
+
+/// <summary>Runs the built desktop program as a player would start it.</summary>
+internal static class ProgramRunner
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static bool HasVirtualDisplay => Which("xvfb-run") != null && Which("xauth") != null;
+
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Verdelo.sln"))) return d.FullName;
+            throw new InvalidOperationException("the repository root (Verdelo.sln) is not above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "data", "levels");
+
+    // The program is built next to the tests (it is a project reference).
+    private static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll");
+
+    private static string DotNet =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    public static Result Run(IReadOnlyList<string> args, bool virtualDisplay, int timeoutSeconds,
+        Action<IDictionary<string, string?>>? environment = null)
+    {
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (virtualDisplay)
+        {
+            psi.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotNet, ProgramDll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = DotNet;
+            psi.ArgumentList.Add(ProgramDll);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        environment?.Invoke(psi.Environment);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            throw new TimeoutException($"the program did not finish within {timeoutSeconds} s: {stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Takes a screenshot with the given arguments and returns it decoded.</summary>
+    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "shot.png");
+            var run = Run([.. args, "--screenshot", file, "--profile-dir", Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
+            log.WriteLine(run.Stdout);
+            log.WriteLine(run.Stderr);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+            Assert.True(File.Exists(file), "no screenshot was written");
+            return SKBitmap.Decode(file) ?? throw new InvalidOperationException("the screenshot is not a PNG");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+}
