@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SkiaSharp;
+using Verdelo.Board;
 using Verdelo.Desktop.Audio;
 using Verdelo.Desktop.Input;
 using Verdelo.Desktop.Play;
@@ -21,17 +22,17 @@ internal sealed class DesktopGame
     public const float ScriptedFrame = 1f / 60;
 
     private readonly DesktopOptions options;
-    private readonly IReadOnlyList<IReadOnlyList<(int col, int row)>> chains;
+    private readonly MoveScript? moves;
     private readonly TextWriter err;
 
-    public DesktopGame(DesktopOptions options, IReadOnlyList<IReadOnlyList<(int col, int row)>> chains, TextWriter err)
+    public DesktopGame(DesktopOptions options, MoveScript? moves, TextWriter err)
     {
         this.options = options;
-        this.chains = chains;
+        this.moves = moves;
         this.err = err;
     }
 
-    private bool Scripted => options.Screenshot != null || chains.Count > 0;
+    private bool Scripted => options.Screenshot != null || moves != null;
 
     public int Run()
     {
@@ -93,11 +94,14 @@ internal sealed class DesktopGame
         var target = Raylib.LoadRenderTexture(w, h);
         host.Screen.Width = w;
         host.Screen.Height = h;
+        double drawMs = 0;
         host.Draw = () =>
         {
+            long d0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(target);
             renderer.Render(w, h);
             Raylib.EndTextureMode();
+            drawMs += System.Diagnostics.Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
         };
 
         try
@@ -112,9 +116,19 @@ internal sealed class DesktopGame
             return 1;
         }
 
+        if (moves != null && LevelManager.HasInstance && moves.Check(LevelManager.THIS.maxCols, LevelManager.THIS.maxRows) is { } bad)
+        {
+            err.WriteLine($"Verdelo: {bad}");
+            Raylib.UnloadRenderTexture(target);
+            return Program.BadArguments;
+        }
         var probe = new HostProbe(host);
-        var script = Scripted ? new ScriptedRun(probe, chains, options.ShotDelay, options.Screenshot != null) : null;
+        var script = Scripted ? new ScriptedRun(probe, moves?.Chains ?? [], options.ShotDelay, options.Screenshot != null) : null;
         int warned = 0;
+        bool stats = Environment.GetEnvironmentVariable("VERDELO_STATS") == "1";
+        var statsClock = System.Diagnostics.Stopwatch.StartNew();
+        int statsFrames = 0;
+        double stepMs = 0;
         bool shootAfterThisFrame = false;
         int exit = 0;
         while (!Raylib.WindowShouldClose())
@@ -138,8 +152,18 @@ internal sealed class DesktopGame
             }
             if (script is not { DrivesPointer: true }) pointer.Feed(host.Input);
 
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(dt);
+            stepMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             audio?.Follow();
+            if (stats && ++statsFrames > 0 && statsClock.Elapsed.TotalSeconds >= 2)
+            {
+                Console.WriteLine($"{statsFrames / statsClock.Elapsed.TotalSeconds:0.0} fps, {(stepMs - drawMs) / statsFrames:0.0} ms a frame in the game, {drawMs / statsFrames:0.0} ms drawing, {renderer.Stats}");
+                drawMs = 0;
+                statsClock.Restart();
+                statsFrames = 0;
+                stepMs = 0;
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);

@@ -1,4 +1,4 @@
-using Verdelo.Content;
+using Verdelo.Desktop.Play;
 
 namespace Verdelo.Desktop;
 
@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
 
-        var chains = new List<IReadOnlyList<(int col, int row)>>();
+        MoveScript? moves = null;
         if (options.Moves != null)
         {
             string text;
@@ -35,14 +35,11 @@ public static class Program
                 error.WriteLine($"Verdelo: cannot read the move list {options.Moves}: {e.Message}");
                 return BadArguments;
             }
-            try
+            moves = new MoveScript(text, options.Moves);
+            // The form is checked now; the cells against the board once the level is open.
+            if (moves.Check(int.MaxValue, int.MaxValue) is { } bad)
             {
-                // Cells are checked against the board once the level is open; here only the form.
-                foreach (var (_, cells) in MoveList.Parse(text, options.Moves, int.MaxValue, int.MaxValue)) chains.Add(cells);
-            }
-            catch (InputLineException e)
-            {
-                error.WriteLine($"Verdelo: {e.Message}");
+                error.WriteLine($"Verdelo: {bad}");
                 return BadArguments;
             }
         }
@@ -52,6 +49,6 @@ public static class Program
             error.WriteLine(DisplayCheck.Message(why));
             return DisplayCheck.ExitCode;
         }
-        return new DesktopGame(options, chains, error).Run();
+        return new DesktopGame(options, moves, error).Run();
     }
 }

@@ -45,6 +45,44 @@ public class WindowTests
         Assert.True(missing.Count == 0, "colours not on screen: " + string.Join(", ", missing));
     }
 
+    [SkippableFact]
+    public void AChainDrawnFromAMoveListIsPicturedMidMove()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "showcase.txt");
+        var moves = Path.Combine(AppContext.BaseDirectory, "Fixtures", "package.moves");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "2", "--moves", moves, "--shot-delay", "0.25"],
+            out var run);
+        Assert.DoesNotContain("warning", run.Stderr);
+        Assert.True(PictureStats.Of(shot).DistinctColours > 1500);
+    }
+
+    [SkippableFact]
+    public void ALevelFileThatCannotBeReadIsReportedAndLevelOneOpens()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", "no/such/level.txt", "--seed", "1"], out var run);
+        Assert.Contains("no/such/level.txt could not be opened", run.Stderr);
+        Assert.Contains("Opening level 1 instead", run.Stderr);
+        Assert.True(PictureStats.Of(shot).CentreCellShare > 0.2);
+    }
+
+    [SkippableFact]
+    public void AMoveOffTheBoardIsRefusedWithItsLine()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var moves = Path.Combine(Path.GetTempPath(), $"verdelo-off-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(moves, "0,1 1,1 2,2\n0,0 0,1 12,1\n");
+        try
+        {
+            var run = ProgramRunner.Run(["--level", "1", "--moves", moves], virtualDisplay: true, timeoutSeconds: 120);
+            Assert.Equal(Program.BadArguments, run.ExitCode);
+            Assert.Contains("line 2", run.Stderr);
+            Assert.Contains("12,1", run.Stderr);
+        }
+        finally { File.Delete(moves); }
+    }
+
     [Fact]
     public void WithoutADisplayTheProgramSaysSoAndStops()
     {
@@ -160,14 +198,16 @@ internal static class ProgramRunner
     }
 
     /// <summary>Takes a screenshot with the given arguments and returns it decoded.</summary>
-    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args)
+    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args) => Screenshot(log, args, out _);
+
+    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run)
     {
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var file = Path.Combine(dir, "shot.png");
-            var run = Run([.. args, "--screenshot", file, "--profile-dir", Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
+            run = Run([.. args, "--screenshot", file, "--profile-dir", Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
             log.WriteLine(run.Stdout);
             log.WriteLine(run.Stderr);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");

@@ -33,6 +33,16 @@ internal sealed class HostProbe : IGameProbe
     public Func<bool> DrawChain(IReadOnlyList<(int col, int row)> cells)
     {
         var path = new PointerPath(host, cells);
-        return path.Tick;
+        return () =>
+        {
+            try { return path.Tick(); }
+            catch (ArgumentOutOfRangeException e)
+            {
+                // A cell that is a hole of this board: the chain ends there, as a player's would.
+                host.Log.LogWarning($"Move list: {e.Message}");
+                host.Input.Release(host.Input.PointerPosition);
+                return false;
+            }
+        };
     }
 }

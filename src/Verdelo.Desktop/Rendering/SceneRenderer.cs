@@ -38,6 +38,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public string? FontName => texts.FontName;
 
+    /// <summary>A line of figures for the frame-rate report (VERDELO_STATS=1).</summary>
+    public string Stats => $"{sprites.Count} textures, {sprites.Rendered} pictures rendered";
+
     public void Render(int width, int height)
     {
         screenW = width;
@@ -59,8 +62,13 @@ internal sealed class SceneRenderer : IDisposable
             .OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i)
             .Select(x => x.c).ToList();
         foreach (var canvas in canvases.Where(IsBehindWorld)) DrawCanvas(canvas);
-        DrawWorld();
+        // World things on the "UI" sorting layer (score pop-ups, collected tiles flying to their slot,
+        // fireworks) go over the panels.
+        var world = WorldDrawList.Build(host);
+        int uiLayer = SortingLayers.IndexOf("UI");
+        DrawWorld(world.Where(i => i.Layer != uiLayer).ToList());
         foreach (var canvas in canvases.Where(c => !IsBehindWorld(c))) DrawCanvas(canvas);
+        DrawWorld(world.Where(i => i.Layer == uiLayer).ToList());
 
         Gpu.SetBlend(Gpu.Blend.Normal);
         Gpu.EndFrame();
@@ -77,11 +85,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private Vector2 ToScreen(Vector3 w) => new(screenW / 2f + (w.X - camPos.X) * ppu, screenH / 2f - (w.Y - camPos.Y) * ppu);
 
-    private void DrawWorld()
+    private void DrawWorld(List<DrawItem> items)
     {
-        var items = WorldDrawList.Build(host);
         sprites.Prepare(items.Where(i => i.Kind == DrawKind.Sprite)
             .Select(i => (((SpriteRenderer)i.Source).sprite, ppu * AxisScale(i.World))));
+        // The board's cells cast a soft shadow on what lies behind them, so the board stands off the ground.
+        foreach (var item in items)
+            if (item.Kind == DrawKind.Sprite && item.Layer == 0 && ((SpriteRenderer)item.Source).sprite.Name?.StartsWith("square") == true)
+                DrawSprite(item, shadow: true);
         foreach (var item in items)
         {
             switch (item.Kind)
@@ -98,7 +109,9 @@ internal sealed class SceneRenderer : IDisposable
     private static float AxisScale(Matrix4x4 m) =>
         Math.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
-    private void DrawSprite(DrawItem item)
+    private static readonly PColor ShadowTint = new(0.02f, 0.08f, 0.02f, 0.3f);
+
+    private void DrawSprite(DrawItem item, bool shadow = false)
     {
         var sr = (SpriteRenderer)item.Source;
         float alpha = item.Alpha;
@@ -110,13 +123,19 @@ internal sealed class SceneRenderer : IDisposable
         var tex = sprites.Get(sprite, ppu * scale);
         var m = item.World;
         float hx = size.X / 2, hy = size.Y / 2;
+        if (shadow)
+        {
+            m *= Matrix4x4.CreateTranslation(0.025f, -0.07f, 0);
+            hx *= 1.03f; hy *= 1.03f;
+        }
         var tl = ToScreen(Vector3.Transform(new Vector3(-hx, hy, 0), m));
         var tr = ToScreen(Vector3.Transform(new Vector3(hx, hy, 0), m));
         var br = ToScreen(Vector3.Transform(new Vector3(hx, -hy, 0), m));
         var bl = ToScreen(Vector3.Transform(new Vector3(-hx, -hy, 0), m));
         float u0 = sr.flipX ? 1 : 0, u1 = sr.flipX ? 0 : 1, v0 = sr.flipY ? 1 : 0, v1 = sr.flipY ? 0 : 1;
         Gpu.SetBlend(item.Additive ? Gpu.Blend.Additive : Gpu.Blend.Normal);
-        Gpu.Quad(tex.Id, tl, tr, br, bl, Gpu.Premul(sr.color, alpha), u0, v0, u1, v1);
+        var tint = shadow ? Gpu.Premul(ShadowTint, alpha * sr.color.a) : Gpu.Premul(sr.color, alpha);
+        Gpu.Quad(tex.Id, tl, tr, br, bl, tint, u0, v0, u1, v1);
     }
 
     // Pictures with frames run through them on their own unless the game picks a frame.
@@ -250,7 +269,7 @@ internal sealed class SceneRenderer : IDisposable
             float sx = look.ScaleX, sy = look.ScaleY;
             float rot = go.LocalEulerAngles.Z + look.Rotation;
             alpha *= look.Alpha;
-            var button = go.GetComponent<Button>();
+            var button = OwnFeel(go) ? go.GetComponent<Button>() : null;
             if (button is { interactable: true, Enabled: true })
             {
                 float f = button.Pressed ? 0.94f : button.Hovered ? 1.04f : 1f;
@@ -274,10 +293,13 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var ch in go.Children.ToArray()) DrawElement(ch, m, alpha, k);
     }
 
+    // A button whose panel gives it its own hover and press looks is left to them.
+    private static bool OwnFeel(GameObject go) => !go.Components.Any(c => c.Enabled && c.GetType().Name == "ButtonLook");
+
     // Hover lightens a button a little, a press darkens it.
     private static float ButtonTint(GameObject go)
     {
-        var b = go.GetComponent<Button>();
+        var b = OwnFeel(go) ? go.GetComponent<Button>() : null;
         if (b is not { Enabled: true }) return 1;
         if (!b.interactable) return 0.7f;
         return b.Pressed ? 0.85f : b.Hovered ? 1.12f : 1f;
@@ -292,20 +314,27 @@ internal sealed class SceneRenderer : IDisposable
         if (color.a * alpha <= 0.002f || rect.W <= 0 || rect.H <= 0) return;
         uint texId = Gpu.White;
         float x = rect.X, y = rect.Y, w = rect.W, h = rect.H;
+        var tint = Gpu.Premul(color, alpha);
+        float fill = Math.Clamp(img.fillAmount, 0, 1);
         if (!img.sprite.IsNone)
         {
             var size = SpriteTextures.SizeOf(img.sprite);
+            float scale = MathF.Sqrt(Math.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+            if (!img.preserveAspect && img.fillMethod == FillMethod.None && Slicing.BorderOf(img.sprite) is { } border)
+            {
+                // Sliced: the picture is drawn at the size of its corners.
+                float k = Math.Min(w, h) / Math.Max(0.001f, Math.Min(size.X, size.Y));
+                NineSlice(sprites.Get(img.sprite, k * scale).Id, m, x, y, w, h, border, size, tint);
+                return;
+            }
             if (img.preserveAspect && size.X > 0 && size.Y > 0)
             {
                 float s = Math.Min(w / size.X, h / size.Y);
                 float nw = size.X * s, nh = size.Y * s;
                 x += (w - nw) / 2; y += (h - nh) / 2; w = nw; h = nh;
             }
-            float scale = MathF.Sqrt(Math.Abs(m.M11 * m.M22 - m.M12 * m.M21));
             texId = sprites.Get(img.sprite, Math.Max(w / Math.Max(0.01f, size.X), h / Math.Max(0.01f, size.Y)) * scale).Id;
         }
-        var tint = Gpu.Premul(color, alpha);
-        float fill = Math.Clamp(img.fillAmount, 0, 1);
         switch (img.fillMethod)
         {
             case FillMethod.Horizontal:
@@ -324,6 +353,28 @@ internal sealed class SceneRenderer : IDisposable
                 QuadIn(texId, m, x, y, w, h, tint, 0, 0, 1, 1);
                 break;
         }
+    }
+
+    // A stretchable picture: the corners keep their shape, the edges stretch one way, the middle both.
+    // Corners are as large, against the rectangle's shorter side, as they are against the picture's.
+    private static void NineSlice(uint tex, Matrix3x2 m, float x, float y, float w, float h, Vector4 border, Vector2 size, Raylib_cs.Color tint)
+    {
+        float pictureShort = Math.Max(0.001f, Math.Min(size.X, size.Y));
+        float k = Math.Min(w, h) / pictureShort;
+        // Border in picture units (left, top, right, bottom) → pixels, never more than half the rectangle.
+        float l = border.X * k, t = border.Y * k, r = border.Z * k, b = border.W * k;
+        float sx = Math.Min(1, w / Math.Max(0.001f, l + r)), sy = Math.Min(1, h / Math.Max(0.001f, t + b));
+        l *= sx; r *= sx; t *= sy; b *= sy;
+        float[] xs = [x, x + l, x + w - r, x + w];
+        float[] ys = [y, y + t, y + h - b, y + h];
+        float[] us = [0, border.X / size.X, 1 - border.Z / size.X, 1];
+        float[] vs = [0, border.Y / size.Y, 1 - border.W / size.Y, 1];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0.01f || ys[j + 1] - ys[j] <= 0.01f) continue;
+                QuadIn(tex, m, xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j], tint, us[i], vs[j], us[i + 1], vs[j + 1]);
+            }
     }
 
     private static void QuadIn(uint tex, Matrix3x2 m, float x, float y, float w, float h, Raylib_cs.Color tint,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SkiaSharp;
 using Verdelo.Desktop.Art;
 using Verdelo.Platform.Rendering;
 
@@ -7,29 +8,31 @@ namespace Verdelo.Desktop.Rendering;
 
 /// <summary>
 /// The art book's pictures as textures, rendered on demand at a resolution that fits how large they are
-/// drawn. Resolutions come in steps of √2, so a picture drawn a little larger reuses its texture and a
-/// window that grows a lot gets sharper ones; the mipmaps take care of drawing a texture smaller.
+/// drawn. Resolutions come in steps of √2, and a texture up to two steps sharper than asked is reused
+/// (mipmaps take care of drawing it smaller), so a picture that breathes or pops keeps its texture and a
+/// window that grows a lot gets sharper ones. Textures unused for a while are let go.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     // Beyond this a texture side gets no larger (a glow scaled up over the whole board, say).
     private const int MaxSide = 2048;
+    // Frames a texture may go unused before it is let go (about half a minute at 60 frames a second).
+    private const long KeepFrames = 1800;
 
-    private readonly Dictionary<Sprite, List<(int step, Texture2D tex)>> cache = new();
-    private readonly Func<Sprite, float, Texture2D> render;
-    private long frame;
+    private readonly Dictionary<(Sprite sprite, int step), (Texture2D tex, long used)> cache = new();
+    private readonly Func<Sprite, float, SKBitmap> render;
     private readonly List<Texture2D> retired = new();
-    private readonly Dictionary<Sprite, long> lastUsed = new();
+    private long frame;
 
-    private readonly Func<Sprite, float, SkiaSharp.SKBitmap>? prerender;
-
-    public SpriteTextures(Func<Sprite, float, Texture2D>? render = null)
+    public SpriteTextures(Func<Sprite, float, SKBitmap>? render = null)
     {
-        this.render = render ?? RenderWithArtBook;
-        if (render == null) prerender = ArtBook.Render;
+        this.render = render ?? ArtBook.Render;
     }
 
-    public int Count => cache.Values.Sum(l => l.Count);
+    public int Count => cache.Count;
+
+    /// <summary>Pictures rendered since the start (a steady rise while nothing new shows would be a leak).</summary>
+    public long Rendered { get; private set; }
 
     /// <summary>Size of the picture in world units at scale 1.</summary>
     public static Vector2 SizeOf(Sprite s) => ArtBook.SizeOf(s);
@@ -49,10 +52,16 @@ internal sealed class SpriteTextures : IDisposable
 
     private bool TryFind(Sprite s, int step, out Texture2D tex)
     {
+        for (int st = step; st <= step + 2; st++)
+        {
+            if (cache.TryGetValue((s, st), out var hit))
+            {
+                cache[(s, st)] = (hit.tex, frame);
+                tex = hit.tex;
+                return true;
+            }
+        }
         tex = default;
-        if (!cache.TryGetValue(s, out var list)) return false;
-        foreach (var (st, t) in list)
-            if (st >= step && st <= step + 2) { tex = t; return true; }
         return false;
     }
 
@@ -62,16 +71,21 @@ internal sealed class SpriteTextures : IDisposable
     /// </summary>
     public void Prepare(IEnumerable<(Sprite sprite, float pixelsPerUnit)> wanted)
     {
-        if (prerender == null) return;
-        var missing = wanted.Select(w => (w.sprite, step: StepOf(w.sprite, w.pixelsPerUnit)))
-            .Distinct().Where(w => !TryFind(w.sprite, w.step, out _)).ToList();
+        var missing = new List<(Sprite sprite, int step)>();
+        var seen = new HashSet<(Sprite, int)>();
+        foreach (var (sprite, ppu) in wanted)
+        {
+            int step = StepOf(sprite, ppu);
+            if (seen.Add((sprite, step)) && !TryFind(sprite, step, out _)) missing.Add((sprite, step));
+        }
         if (missing.Count < 4) return;
-        var bitmaps = new SkiaSharp.SKBitmap[missing.Count];
-        Parallel.For(0, missing.Count, i => bitmaps[i] = prerender(missing[i].sprite, PixelsPerUnitOf(missing[i].step)));
+        var bitmaps = new SKBitmap[missing.Count];
+        Parallel.For(0, missing.Count, i => bitmaps[i] = render(missing[i].sprite, PixelsPerUnitOf(missing[i].step)));
+        Rendered += missing.Count;
         for (int i = 0; i < missing.Count; i++)
         {
             using var bmp = bitmaps[i];
-            Add(missing[i].sprite, missing[i].step, Gpu.Upload(bmp));
+            cache[missing[i]] = (Gpu.Upload(bmp), frame);
         }
     }
 
@@ -79,52 +93,34 @@ internal sealed class SpriteTextures : IDisposable
     public Texture2D Get(Sprite s, float pixelsPerUnit)
     {
         int step = StepOf(s, pixelsPerUnit);
-        lastUsed[s] = frame;
         if (TryFind(s, step, out var found)) return found;
-        var made = render(s, PixelsPerUnitOf(step));
-        Add(s, step, made);
-        return made;
+        using var bmp = render(s, PixelsPerUnitOf(step));
+        Rendered++;
+        var tex = Gpu.Upload(bmp);
+        cache[(s, step)] = (tex, frame);
+        return tex;
     }
 
-    private void Add(Sprite s, int step, Texture2D made)
-    {
-        lastUsed[s] = frame;
-        if (!cache.TryGetValue(s, out var list)) cache[s] = list = new();
-        list.Add((step, made));
-        // Keep at most two resolutions of one picture: drop the one furthest from what is asked now.
-        if (list.Count > 2)
-        {
-            var worst = list.OrderByDescending(e => Math.Abs(e.step - step)).First();
-            retired.Add(worst.tex);
-            list.Remove(worst);
-        }
-    }
-
-    /// <summary>Once a frame: pictures unused for a minute are let go.</summary>
+    /// <summary>After the frame's draws have gone out: textures unused for a while are let go.</summary>
     public void EndFrame()
     {
-        // Textures are let go only after the frame's draws have gone out: the batch may still use them.
         foreach (var t in retired) Raylib.UnloadTexture(t);
         retired.Clear();
         frame++;
-        if (frame % 600 != 0) return;
-        foreach (var (s, at) in lastUsed.ToArray())
+        if (frame % 120 != 0) return;
+        foreach (var (key, entry) in cache.ToArray())
         {
-            if (frame - at < 3600) continue;
-            if (cache.Remove(s, out var list)) foreach (var e in list) Raylib.UnloadTexture(e.tex);
-            lastUsed.Remove(s);
+            if (frame - entry.used < KeepFrames) continue;
+            cache.Remove(key);
+            retired.Add(entry.tex);
         }
-    }
-
-    private static Texture2D RenderWithArtBook(Sprite s, float ppu)
-    {
-        using var bmp = ArtBook.Render(s, ppu);
-        return Gpu.Upload(bmp);
     }
 
     public void Dispose()
     {
-        foreach (var list in cache.Values) foreach (var e in list) Raylib.UnloadTexture(e.tex);
+        foreach (var e in cache.Values) Raylib.UnloadTexture(e.tex);
+        foreach (var t in retired) Raylib.UnloadTexture(t);
         cache.Clear();
+        retired.Clear();
     }
 }

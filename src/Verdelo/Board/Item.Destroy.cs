@@ -129,9 +129,23 @@ public partial class Item
                 next.NextType = NextType;
                 next.SetColor(COLOR);
                 next.ChangeType();
+                next.StartCoroutine(KeepColor(next, COLOR));
             }
         }
         host.Destroy(gameObject);
+    }
+
+    // A new tile picks its own colour when it starts, which would undo the colour it inherited.
+    private static IEnumerator<Wait> KeepColor(Item next, int color)
+    {
+        yield return Wait.Until(() => next.Started);
+        if (next.COLOR == color) yield break;
+        next.COLOR = color;
+        if (next.spriteColor != null) next.spriteColor.sprite = Square.Pick(next.items, color);
+        if (next.CurrentType is ItemsTypes.PACKAGE or ItemsTypes.CHOCOBOMB || next.NextType is ItemsTypes.PACKAGE or ItemsTypes.CHOCOBOMB)
+            next.SetMain(next.GrowthSprite(color, 10, false));
+        else if (next.CurrentType == ItemsTypes.NONE)
+            next.SetMain(next.GrowthSprite(color, next.strength, next.awaken));
     }
 
     private static bool CanGrowFromBlast(Item? item) =>

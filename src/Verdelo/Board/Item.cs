@@ -194,7 +194,15 @@ public partial class Item : Component
                 SoundBase.Play("appearStipedColorBomb");
                 break;
         }
-        while (!appeared) yield return Wait.FixedStep;
+        while (!appeared)
+        {
+            yield return Wait.FixedStep;
+            if (destroying) yield break;
+            // A landing bounce or a look may cut the appear clip before its end event; play it again.
+            if (!appeared && anim != null && !(anim.CurrentClip == "appear" && anim.IsPlaying)
+                && NextType is not (ItemsTypes.NONE or ItemsTypes.INGREDIENT or ItemsTypes.PRENONE))
+                anim.SetTrigger("appear");
+        }
 
         var next = NextType;
         switch (next)

@@ -283,22 +283,22 @@ public partial class LevelManager
     private void BoostOnCell()
     {
         var boost = ActivatedBoost;
-        if (boost == null || !CellBoosts.TryGetValue(boost.type, out var spec)) return;
+        if (boost == null || !CellBoosts.TryGetValue(boost.type, out var use)) return;
         var hit = Physics2D.OverlapPoint(Host, PointerWorld(), "Default");
         var cell = hit?.GetComponent<Square>();
         if (cell == null || !Exists(cell.item) || cell.item!.CurrentType != ItemsTypes.NONE) return;
 
         // Without its effect the boost would never finish and the board would stay locked.
-        if (!Host.HasTemplate(spec.effect))
+        if (!Host.HasTemplate(use.effect))
         {
-            Host.Log.LogError($"Boost {boost.type} skipped: no effect '{spec.effect}'");
+            Host.Log.LogError($"Boost {boost.type} skipped: no effect '{use.effect}'");
             return;
         }
-        if (spec.sound != null) SoundBase.Instance?.PlaySound(spec.sound);
+        if (use.sound != null) SoundBase.Instance?.PlaySound(use.sound);
         DragBlocked = true;
         haveBoost = true;
         thrivingBlockDestroyed = seedBlockDestroyed = leafBasketDestroyed = birdBlockDestroyed = true;
-        var effect = Host.Instantiate(spec.effect, cell.Position + spec.shift)!;
+        var effect = Host.Instantiate(use.effect, cell.Position + use.shift)!;
         effect.LocalEulerAngles = new Vector3(0, 0, cell.gameObject.WorldRotationZ);
         var sprite = effect.GetComponent<SpriteRenderer>() ?? effect.GetComponentInChildren<SpriteRenderer>(true);
         if (sprite != null) sprite.sortingOrder = 5;

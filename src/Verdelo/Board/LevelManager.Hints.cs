@@ -12,6 +12,11 @@ public partial class LevelManager
 
     public const float ReshuffleDelay = 1f, ReshuffleHidden = 0.5f;
 
+    private bool reshuffledTilesHidden;
+
+    /// <summary>True from the "NoMoreMatches" banner until the reshuffled tiles are shown again (input is free for the last half second).</summary>
+    public bool IsReshuffling => gameStatus == GameState.RegenLevel || reshuffledTilesHidden;
+
     /// <summary>No chain is left: in play with free input, the reshuffle begins.</summary>
     public void NoMatches()
     {
@@ -44,6 +49,7 @@ public partial class LevelManager
     public IEnumerator<Wait> ReGenNewItem()
     {
         DragBlocked = true;
+        reshuffledTilesHidden = true;
         var all = Host.Scene.FindGameObjectsWithTag("Item");
         var tiles = all.Select(o => o.GetComponent<Item>()).ToArray();
         foreach (var t in tiles)
@@ -78,7 +84,14 @@ public partial class LevelManager
                 }
             }
         }
-        yield return Wait.Seconds(ReshuffleHidden);
+        try
+        {
+            yield return Wait.Seconds(ReshuffleHidden);
+        }
+        finally
+        {
+            reshuffledTilesHidden = false;
+        }
         foreach (var t in tiles)
             if (t != null && t.gameObject.Exists && t.CurrentType != ItemsTypes.INGREDIENT && !t.gameObject.ActiveSelf)
                 t.gameObject.SetActive(true);

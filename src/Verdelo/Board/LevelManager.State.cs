@@ -40,7 +40,7 @@ public partial class LevelManager
     /// <summary>In-level boost buttons: [0] on move levels, [1] on time levels.</summary>
     public BoostIcon?[] InGameBoosts = new BoostIcon?[2];
     public int nextExtraItems;
-    /// <summary>The map's camera (its size follows the screen's shape).</summary>
+    /// <summary>The map's camera (its size follows the screen's shape); the main camera when the scene has no other.</summary>
     public Camera? mapCamera;
 
     /// <summary>
@@ -206,8 +206,8 @@ public partial class LevelManager
             foreach (var name in new[] { "CanvasGlobal", "Canvas" })
                 if (FindUiRoot(name)?.GetComponent<Canvas>() is { } canvas) { canvas.Enabled = false; canvas.Enabled = true; }
         }
-        var cam = MapCamera;
-        if (cam != null) cam.Enabled = enable;
+        // A separate map camera is switched with the map; the main camera stays on for the level.
+        if (mapCamera != null && mapCamera != Host.MainCamera) mapCamera.Enabled = enable;
         LevelsMap?.SetActive(enable);
         Level?.SetActive(!enable);
         if (enable) GameField?.SetActive(false);

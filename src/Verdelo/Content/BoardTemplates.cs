@@ -34,7 +34,8 @@ public static class BoardTemplates
     public const string ArrowIngredients = "Prefabs/arrow_ingredients";
     public const string TimerText = "Prefabs/Effects/TimerText";
     public const string WickBurning = "Prefabs/Effects/WickBurning";
-    public const string BombSelection = EffectTemplates.BombSelection;
+    /// <summary>The glow a bomb or special tile wears as a child (scaled 3.6 or 2 by the tile).</summary>
+    public const string BombSelection = "Prefabs/Effects/BombGlow";
     public const string Boom = "Prefabs/Effects/Boom";
     public const string Ice = "Prefabs/Effects/Ice";
     public const string BirdPlume = "Prefabs/Effects/BirdPlume";
@@ -75,6 +76,7 @@ public static class BoardTemplates
         Add(host, ArrowIngredients, MakeArrow);
         Add(host, TimerText, MakeTimerText);
         Add(host, WickBurning, MakeWick);
+        Add(host, BombSelection, MakeGlow);
         Add(host, Boom, h => Burst(h, "Boom", Sprites.Particle(ParticleKind.Leaf), Sprites.ThrivingBoom));
         Add(host, Ice, h => Burst(h, "Ice", Sprites.Particle(ParticleKind.IceSplinter), null));
         Add(host, BirdPlume, h => Burst(h, "BirdPlume", Sprites.Particle(ParticleKind.Feather), null));
@@ -305,6 +307,20 @@ public static class BoardTemplates
         sparks.burstCount = 0;
         sparks.lifetime = 0.4f;
         sparks.sizeStart = 0.5f;
+        return go;
+    }
+
+    private static GameObject MakeGlow(GameHost host)
+    {
+        var go = host.CreateObject("BombSelection");
+        var pic = host.CreateObject("glow", go);
+        // Small at scale 1, so that the tile's 3.6 makes a bomb's glow about a cell wide.
+        pic.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var r = pic.AddComponent<SpriteRenderer>();
+        r.sprite = Sprites.Glow;
+        r.material = "additive";
+        r.sortingLayerName = "Items";
+        r.sortingOrder = 0;
         return go;
     }
 

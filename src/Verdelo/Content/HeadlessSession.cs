@@ -59,6 +59,9 @@ public sealed class HeadlessSession
         return Begin(host, scene.LevelManager, opened, "level text", maxSeconds);
     }
 
+    /// <summary>A session over a game that is already running (tests that build their own scene).</summary>
+    public static HeadlessSession Attach(GameHost host, LevelManager level) => new(host, level);
+
     private static GameHost NewHost(ulong seed) => new(new HostOptions { Seed = seed });
 
     private static HeadlessSession Begin(GameHost host, LevelManager lm, bool opened, string level, float maxSeconds)

@@ -13,7 +13,8 @@ public sealed class PointerPath
 {
     private int frame;
 
-    public PointerPath(GameHost host, IReadOnlyList<(int col, int row)> cells, int framesPerTile = 3)
+    /// <param name="release">False keeps the pointer held over the last tile (the chain stays drawn).</param>
+    public PointerPath(GameHost host, IReadOnlyList<(int col, int row)> cells, int framesPerTile = 3, bool release = true)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(cells);
@@ -22,12 +23,14 @@ public sealed class PointerPath
         Host = host;
         Cells = cells;
         FramesPerTile = framesPerTile;
+        Release = release;
     }
 
     public GameHost Host { get; }
     public IReadOnlyList<(int col, int row)> Cells { get; }
     public int FramesPerTile { get; }
-    /// <summary>True once the release has been handed to the host.</summary>
+    public bool Release { get; }
+    /// <summary>True once the release (or, without one, the last held frame) has been handed to the host.</summary>
     public bool Done { get; private set; }
 
     /// <summary>
@@ -45,9 +48,10 @@ public sealed class PointerPath
         }
         else
         {
+            Done = true;
+            if (!Release) return false;
             var (col, row) = Cells[^1];
             Host.Input.Release(ScreenPoint(Host, col, row));
-            Done = true;
         }
         frame++;
         return true;
@@ -62,6 +66,17 @@ public sealed class PointerPath
     /// <summary>Draws one chain at once.</summary>
     public static void Draw(GameHost host, IReadOnlyList<(int col, int row)> cells, int framesPerTile = 3) =>
         new PointerPath(host, cells, framesPerTile).Run();
+
+    /// <summary>Draws the chain and keeps the pointer held over its last tile.</summary>
+    public static void Hold(GameHost host, IReadOnlyList<(int col, int row)> cells, int framesPerTile = 3) =>
+        new PointerPath(host, cells, framesPerTile, release: false).Run();
+
+    /// <summary>Releases a held pointer where it is and runs that frame.</summary>
+    public static void ReleaseHeld(GameHost host, float frameSeconds = 1f / 60)
+    {
+        host.Input.Release(host.Input.PointerPosition);
+        host.Step(frameSeconds);
+    }
 
     /// <summary>
     /// Where a player would touch the cell: on its tile, or on the cell itself when it holds none.

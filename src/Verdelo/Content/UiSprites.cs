@@ -70,6 +70,10 @@ public static class UiSprites
     public static readonly Sprite TargetScore = Target(0);
     public static readonly Sprite TargetBomb = Target(5);
 
+    /// <summary>Pictures drawn to fill any rect (sliced by their borders), rather than keeping their shape.</summary>
+    public static bool Stretches(Sprite s) =>
+        s.Name is "ui.panel" or "ui.ribbon" or "ui.plate" or "ui.hud" or "ui.dim" or "ui.button" or "ui.bar" or "ui.background";
+
     /// <summary>Every panel picture, each once.</summary>
     public static IEnumerable<Sprite> All
     {

@@ -32,8 +32,13 @@ public partial class InitScript : Component
     [ThreadStatic] private static bool soundOn;
     [ThreadStatic] private static bool musicOn;
 
-    public static InitScript? Instance { get => instance; set => instance = value; }
-    public static bool HasInstance => instance != null;
+    /// <summary>The controller of the running game; none when the last one belongs to another game on this thread.</summary>
+    public static InitScript? Instance
+    {
+        get => instance != null && instance.gameObject.Exists && instance.Host == Platform.GameHost.CurrentOrNull ? instance : null;
+        set => instance = value;
+    }
+    public static bool HasInstance => Instance != null;
     /// <summary>Number of the level last opened from the map.</summary>
     public static int openLevel { get => openLevelValue; set => openLevelValue = value; }
     public static int Lifes { get => lifesValue; set => lifesValue = value; }

@@ -220,15 +220,14 @@ public class DestroyBlockTests
     [Fact]
     public void AGrowingTileSplashesTheSolidObstaclesAroundIt()
     {
-        // Around (1,1): solid and wire in the top row, a block below... wire is not splashed.
-        var game = TestGame.Create(TestGame.Level(new[] { "14 13 2", "1 1 1", "1 1 1" }));
-        game.Cell(2, 0).block[0].strength = 9;
-        var centre = game.Cell(1, 0);
-        var plain = game.Cell(1, 1);
+        // Around (0,1): a solid block and wire above, a block layer to the right; wire is not splashed.
+        var game = TestGame.Create(TestGame.Level(new[] { "14 13 1", "1 2 1", "1 1 1" }));
+        game.Cell(1, 1).block[0].strength = 9;
+        var plain = game.Cell(0, 1);
         plain.DestroyBlock(game.Lm.GetSquaresAround(plain), 4);
         Assert.Equal(2, game.Cell(0, 0).block[0].strength);
-        Assert.Equal(10, centre.block[0].strength);
-        Assert.Equal(5, game.Cell(2, 0).block[0].strength);
+        Assert.Equal(10, game.Cell(1, 0).block[0].strength);
+        Assert.Equal(5, game.Cell(1, 1).block[0].strength);
     }
 
     [Fact]

@@ -250,4 +250,33 @@ public class GameStateTests
         Assert.False(loading.ActiveSelf);
         Assert.True(play.ActiveSelf);
     }
+
+    [Fact]
+    public void TheStartUpSceneWaitsTwoSecondsThenBuildsTheMainSceneAndLeaves()
+    {
+        var host = new Verdelo.Platform.GameHost(new Verdelo.Platform.HostOptions { RethrowErrors = true });
+        int built = 0;
+        var loader = host.CreateObject("Loading");
+        var prepare = loader.AddComponent(new Verdelo.Rules.PrepareScript { loadMainScene = h => built++ });
+        Assert.Equal(60, host.Screen.TargetFrameRate);
+        host.RunFor(1.9f);
+        Assert.Equal(0, built);
+        host.RunFor(0.2f);
+        Assert.Equal(1, built);
+        Assert.True(prepare.Loaded);
+        Assert.False(loader.Exists);
+        Assert.Contains(host.Log.Recent, l => l.Message.StartsWith("Loading process:"));
+    }
+
+    [Fact]
+    public void ALevelThatCannotBeReadIsNotStartedAndItsLifeComesBack()
+    {
+        var s = new RulesScene();
+        s.Host.Prefs.SetInt("OpenLevel", 9999);
+        s.Lm.gameStatus = GameState.PrepareGame;
+        Assert.Equal(GameState.Map, s.Lm.gameStatus);
+        Assert.Equal(5, InitScript.Lifes);
+        Assert.True(s.Map.ActiveSelf);
+        Assert.Contains(s.Host.Log.Recent, l => l.Message.Contains("cannot be played"));
+    }
 }

@@ -1,9 +1,7 @@
 using Verdelo.Board;
 using Verdelo.Content;
-using Verdelo.Content.Panels;
 using Verdelo.Platform;
 using Verdelo.Profile;
-using Verdelo.Rules;
 
 namespace Verdelo.Tests.Rules;
 
@@ -15,7 +13,7 @@ public class LevelLifeTests
         var host = new GameHost(new HostOptions { Seed = 3, RethrowErrors = true });
         host.Prefs.SetInt("OpenLevel", level);
         host.Prefs.SetInt("OpenLevelTest", 1);
-        var scene = GameScene.Build(host, s => Panels.Build(s.Host), RulesSceneParts.Add);
+        var scene = GameScene.Build(host);
         var states = new List<GameState> { scene.LevelManager.gameStatus };
         host.Step(1f / 60);
         return (host, scene.LevelManager, states);

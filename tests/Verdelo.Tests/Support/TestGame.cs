@@ -13,6 +13,8 @@ namespace Verdelo.Tests.Support;
 public sealed class TestGame
 {
     public const float Frame = 1f / 60;
+    /// <summary>Frames the board must stay idle in a row to count as settled.</summary>
+    public const int QuietFrames = 5;
 
     private TestGame(GameHost host, GameScene scene)
     {
@@ -80,7 +82,7 @@ public sealed class TestGame
 
     public void RunFor(float seconds) => Host.RunFor(seconds, Frame);
 
-    /// <summary>True when the slide-in is over, the level is being played or has ended, and nothing falls.</summary>
+    /// <summary>True when the slide-in is over, the input is free and every tile stands in its cell.</summary>
     public bool IsIdle
     {
         get
@@ -89,7 +91,15 @@ public sealed class TestGame
             if (status is GameState.WaitForPopup or GameState.PrepareBoosts) return false;
             if (Lm.DragBlocked) return false;
             if (Lm.GameField?.GetComponent<Verdelo.Platform.Animation.LegacyAnimation>() is { isPlaying: true }) return false;
-            return Lm.IsAllItemsFallDown();
+            if (!Lm.IsAllItemsFallDown()) return false;
+            // A reshuffle hides and replaces tiles while the state already says Playing.
+            foreach (var cell in Lm.GetSquares())
+                if (cell.item != null && !cell.item.gameObject.ActiveInHierarchy) return false;
+            // A tile may stop counting as falling a little before it lands.
+            foreach (var t in Tiles())
+                if (t.square != null && System.Numerics.Vector2.Distance(new(t.Position.X, t.Position.Y), new(t.square.Position.X, t.square.Position.Y)) > 0.001f)
+                    return false;
+            return true;
         }
     }
 
@@ -97,7 +107,8 @@ public sealed class TestGame
     public void RunUntilIdle(float maxSeconds = 60)
     {
         Step();
-        if (!Host.RunUntil(() => IsIdle, maxSeconds, Frame))
+        int quiet = 0;
+        if (!Host.RunUntil(() => (quiet = IsIdle ? quiet + 1 : 0) >= QuietFrames, maxSeconds, Frame))
             throw new TimeoutException($"the board did not settle within {maxSeconds} s (state {Lm.gameStatus})\n{Describe()}");
     }
 

@@ -20,16 +20,17 @@ public class MenuControllerTests
         Assert.Equal(GameState.Pause, s.Lm.gameStatus);
         Assert.Equal(0f, s.Host.Clock.timeScale);
 
-        // Pointer over the button: it swells; pressed: it dips; released over it: it acts.
+        // Pointer over the button: it is hovered; pressed: it is held; released over it: it acts.
         var resume = s.Panel("MenuPause").Find("Image/Play")!;
         var centre = resume.GetComponent<RectTransform>()!.ScreenRect().Center;
         s.Host.Input.MoveTo(centre);
         s.Host.Step(PanelScene.Frame);
         s.Host.Step(PanelScene.Frame);
-        Assert.True(resume.LocalScale.X > 1);
+        var button = resume.GetComponent<Button>()!;
+        Assert.True(button.Hovered);
         s.Host.Input.Press(centre);
         s.Host.Step(PanelScene.Frame);
-        Assert.True(resume.LocalScale.X < 1);
+        Assert.True(button.Pressed);
         Assert.Equal(GameState.Pause, s.Lm.gameStatus);
         s.Host.Input.Release(centre);
         s.Host.Step(PanelScene.Frame);
@@ -315,5 +316,34 @@ public class MenuControllerTests
         shop.Find("Image/Video")!.SetActive(false);
         shop.SetActive(false);
         Assert.True(shop.Find("Image/Video")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudsPauseButtonOpensThePausePanelOnlyWhilePlaying()
+    {
+        var s = new PanelScene();
+        s.ShowLevelView();
+        var pause = s.Canvas.Find("Panel/BottomBar/Pause")!;
+        s.Lm.gameStatus = GameState.PreWinAnimations;
+        s.Click(pause);
+        Assert.False(s.Panel("MenuPause").ActiveSelf);
+        s.Lm.gameStatus = GameState.Playing;
+        s.Click(pause);
+        Assert.True(s.Panel("MenuPause").ActiveSelf);
+        Assert.Contains("click", s.Sound.History);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(4, 0)]
+    [InlineData(6, 2)]
+    public void TheLevelBackgroundFollowsTheLevelNumber(int openLevel, int picture)
+    {
+        var s = new PanelScene(p => p.SetInt("OpenLevel", openLevel));
+        s.ShowLevelView();
+        var img = UiRoots.Find(s.Host, UiRoots.CanvasBack, "Background")!.GetComponent<Image>()!;
+        Assert.Equal(Content.UiSprites.Background(picture), img.sprite);
+        Assert.Equal(Math.Max(1, openLevel), s.Lm.currentLevel);
     }
 }

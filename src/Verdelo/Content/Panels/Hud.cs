@@ -69,8 +69,8 @@ public static class Hud
 
         var score = Label(holder, "Score", "0", 40, 0, 8, 160, 50, Color.White, outline: Outline);
         score.gameObject.AddComponent(new Counter_());
-        Label(holder, "LevelCaption", "LEVEL", SmallSize, -18, -40, 100, 32, Cream, align: TextAnchor.MiddleRight);
-        var level = Label(holder, "Level", "1", SmallSize, 40, -40, 60, 32, Gold, align: TextAnchor.MiddleLeft);
+        Label(holder, "LevelCaption", "LEVEL", SmallSize, -34, -40, 110, 32, Cream, align: TextAnchor.MiddleRight);
+        var level = Label(holder, "Level", "1", SmallSize, 64, -40, 70, 32, Gold, align: TextAnchor.MiddleLeft);
         level.gameObject.AddComponent(new Counter_());
     }
 

@@ -13,7 +13,8 @@ public static class MenuComplete
 {
     public static void Build(GameObject global)
     {
-        var (_, window, menu) = Window(global, "MenuComplete", 640, 860);
+        // No dimmer: the fireworks burst in the world behind the window.
+        var (_, window, menu) = Window(global, "MenuComplete", 640, 860, dim: false);
         Label(window, "Caption", "LEVEL", HeadingSize, -40, 340, 240, 70, Ink, align: Platform.Ui.TextAnchor.MiddleRight);
         Label(window, "Level", "1", TitleSize, 90, 340, 160, 80, Outline, align: Platform.Ui.TextAnchor.MiddleLeft)
             .gameObject.AddComponent(new Counter_());

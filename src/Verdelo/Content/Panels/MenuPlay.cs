@@ -50,7 +50,7 @@ public static class MenuPlay
     /// <summary>A round close button in the window's top-right corner.</summary>
     public static void CloseButton(GameObject window, Action close)
     {
-        var b = Button(window, "Close", UiSprites.Round(ButtonColor.Red), "", close, -10, -10, 90, 90, 1, 1);
+        var b = Button(window, "Close", UiSprites.Round(ButtonColor.Red), "", close, -28, -28, 90, 90, 1, 1);
         PictureNode(b.gameObject, "Icon", UiSprites.Icon(UiIcon.Close), 0, 0, 50, 50);
     }
 

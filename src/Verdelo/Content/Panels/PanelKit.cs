@@ -44,8 +44,12 @@ public static class PanelKit
         return go;
     }
 
+    /// <summary>A picture; stretching pictures (panels, plates, bars) fill their rect, the others keep their shape.</summary>
     public static Image Picture(GameObject go, Sprite sprite, Color? tint = null, bool catchesPointer = false)
-        => go.AddComponent(new Image { sprite = sprite, color = tint ?? Color.White, raycastTarget = catchesPointer, preserveAspect = true });
+        => go.AddComponent(new Image
+        {
+            sprite = sprite, color = tint ?? Color.White, raycastTarget = catchesPointer, preserveAspect = !UiSprites.Stretches(sprite),
+        });
 
     public static GameObject PictureNode(GameObject parent, string name, Sprite sprite, float x, float y, float w, float h, float ax = 0.5f, float ay = 0.5f)
     {
@@ -73,7 +77,6 @@ public static class PanelKit
         go.AddComponent(new Image { sprite = sprite, raycastTarget = true });
         var b = go.AddComponent(new Button());
         b.AddListener(onClick);
-        go.AddComponent(new ButtonLook());
         if (caption.Length > 0)
         {
             var t = Stretch(go, "Text").AddComponent(new Text { text = caption, fontSize = captionSize, color = Color.White, outline = new Color(0, 0, 0, 0.55f), outlineWidth = 3 });

@@ -21,7 +21,10 @@ public static partial class Panels
         host.Ui ??= new UiInput(host);
         var level = RootOrNew(host, "Level");
         var map = RootOrNew(host, "Map");
-        var levelsMap = map.Find("LevelsMap") ?? host.CreateObject("LevelsMap", map);
+        // The map view lives under "Map", where the panels look for its counters.
+        var levelsMap = map.Find("LevelsMap") ?? host.Scene.FindRoot("LevelsMap");
+        if (levelsMap == null) levelsMap = host.CreateObject("LevelsMap", map);
+        else if (levelsMap.Parent != map) levelsMap.SetParent(map);
 
         CollectGUIObj.Register(host);
         FireworkEffect.Register(host);
