@@ -12,6 +12,9 @@ public partial class Item
     /// <summary>Template of the glow around a bomb or special tile.</summary>
     public string bombSelection = Content.BoardTemplates.BombSelection;
 
+    /// <summary>The looping clip a hint's "tip" interrupted, played again when the tip is over.</summary>
+    private string? afterTip;
+
     /// <summary>The selected look (while in a chain).</summary>
     public void AwakeItem()
     {
@@ -53,5 +56,34 @@ public partial class Item
             light.LocalScale = new Vector3(s, s, 1);
         }
         light.SetActive(true);
+    }
+
+    protected override void Update() => PlayPendingTip();
+
+    /// <summary>
+    /// Plays a "tip" the hint finder asked for: not over a running "appear" (it waits for its end), never on a
+    /// tile being destroyed (it is dropped); a looping look it cuts comes back afterwards.
+    /// </summary>
+    private void PlayPendingTip()
+    {
+        var a = anim;
+        if (a == null) return;
+        if (afterTip != null && a.CurrentClip == "tip" && !a.IsPlaying)
+        {
+            var back = afterTip;
+            afterTip = null;
+            a.Play(back);
+        }
+        if (!a.PendingTriggers.Contains("tip")) return;
+        if (destroying || a.controller?.Clip("tip") == null)
+        {
+            a.ResetTrigger("tip");
+            return;
+        }
+        if (a.CurrentClip == "appear" && a.IsPlaying) return;
+        a.ResetTrigger("tip");
+        if (a.CurrentClip != "tip")
+            afterTip = a.CurrentClip is { } name && a.controller?.Clip(name) is { loop: true } ? name : null;
+        a.Play("tip");
     }
 }

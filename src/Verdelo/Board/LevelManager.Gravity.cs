@@ -20,11 +20,10 @@ public partial class LevelManager
     /// <summary>Ingredients that reached the bottom row, destroyed by the move resolution.</summary>
     public List<Item> ingredientdestroyAnyway = new();
 
-    /// <summary>Fall motions under way; a pass only waits for <see cref="waitfallItem"/> while one runs.</summary>
+    /// <summary>Fall motions under way; a pass waits on <see cref="waitfallItem"/> only while a fall is pending.</summary>
     internal int fallMotions;
 
     private const int MaxFallPasses = 10;
-
 
     /// <summary>Starts the settling routine and returns at once; wait on <see cref="isFallDownFinish"/>.</summary>
     public void ItemFallOut() => StartCoroutine(IsItemFallDown());
@@ -47,7 +46,7 @@ public partial class LevelManager
                     }
                 // A tile that took its new cell but cannot move (a released bud, a bomb) leaves the flag
                 // set with no motion to clear it; waiting on it then would never end.
-                while (waitfallItem && fallMotions > 0) yield return Wait.FixedStep;
+                while (waitfallItem && FallPending()) yield return Wait.FixedStep;
                 if (!haveFallItem) break;
             }
 
@@ -69,6 +68,15 @@ public partial class LevelManager
             if (!slid) yield return Wait.FixedStep;
         }
         isFallDownFinish = true;
+    }
+
+    /// <summary>A fall motion runs, or a tile made above the board has yet to drop in.</summary>
+    private bool FallPending()
+    {
+        if (fallMotions > 0) return true;
+        foreach (var go in Host.Scene.FindGameObjectsWithTag("Item"))
+            if (go.GetComponent<Item>() is { justCreatedItem: true }) return true;
+        return false;
     }
 
     /// <summary>True when no tile is in the first part of its fall (always at the win's bonus animations).</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Verdelo.Content;
 using Verdelo.Profile;
 
@@ -16,8 +17,23 @@ public partial class LevelManager
     /// <summary>Where the level files are read from.</summary>
     public LevelResources levelResources = LevelResources.Default;
 
+    /// <summary>
+    /// A level file to read at the next <see cref="LoadLevel"/> in place of the level under "OpenLevel"
+    /// (a level given by path on the command line); that load clears it.
+    /// </summary>
+    public string? levelFileOverride;
+
     public void LoadLevel()
     {
+        if (levelFileOverride is { } file)
+        {
+            // Once only: a level picked on the map afterwards must not be replaced by the file again.
+            levelFileOverride = null;
+            currentLevel = LevelNumberOfFile(file);
+            LoadLevelFile(file);
+            NumIngredients = ingrTarget.Count;
+            return;
+        }
         int level = Host.Prefs.GetInt("OpenLevel", 0);
         if (level == 0) level = 1;
         currentLevel = level;
@@ -63,6 +79,13 @@ public partial class LevelManager
         ProcessGameData(text, filePath);
         if (levelLoaded) NumIngredients = ingrTarget.Count;
         return levelLoaded;
+    }
+
+    /// <summary>The level number a file's name gives ("12.txt" is level 12); 1 for any other name.</summary>
+    public static int LevelNumberOfFile(string filePath)
+    {
+        string name = Path.GetFileNameWithoutExtension(filePath);
+        return int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : 1;
     }
 
     /// <summary>Parses a level text on top of the current data; the data changes only when the whole file is good.</summary>

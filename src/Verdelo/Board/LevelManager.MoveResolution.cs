@@ -13,11 +13,11 @@ public partial class LevelManager
     public GameObject?[] gratzWords = new GameObject?[5];
 
     /// <summary>Move resolutions under way (the headless player waits for none).</summary>
-    public int resolvingMoves { get; private set; }
+    public int ResolvingMoves { get; private set; }
 
     public IEnumerator<Wait> NewFallingDown()
     {
-        resolvingMoves++;
+        ResolvingMoves++;
         try
         {
             var steps = Resolve();
@@ -25,13 +25,13 @@ public partial class LevelManager
         }
         finally
         {
-            resolvingMoves--;
+            ResolvingMoves--;
         }
     }
 
     private IEnumerator<Wait> Resolve()
     {
-        // 1. Start.
+        // Special tiles still going off from before hold the move back, unless a boost started it.
         Host.Screen.NeverSleep = true;
         waitfallItem = false;
         isFallDownFinish = false;
@@ -39,7 +39,7 @@ public partial class LevelManager
             yield return Wait.Seconds(0.2f);
         yield return Wait.Seconds(0.1f);
 
-        // 2. Destroy the chain; its last tile grows by the chain's sum.
+        // Destroy the chain; its last tile grows by the chain's sum.
         int destroyArrayCount = destroyAnyway.Count;
         int iCounter = 0;
         foreach (var item in destroyAnyway.ToArray())
@@ -86,12 +86,12 @@ public partial class LevelManager
         ingredientdestroyAnyway.Clear();
         strength = 0;
 
-        // 3. First settling, then tiles whose cell no longer holds them go.
+        // First settling, then tiles whose cell no longer holds them go.
         while (!IsAllDestoyFinished()) yield return Wait.Seconds(0.2f);
         foreach (var w in Settle()) yield return w;
         RemoveStrayItems();
 
-        // 4. Special tiles: only the first of each list converts.
+        // Special tiles: only the first of each list converts.
         bool isNewFallDown = false;
         if (PowerItem.Count > 0)
         {
@@ -150,7 +150,7 @@ public partial class LevelManager
         while (!IsAllDestoyFinished()) yield return Wait.Seconds(0.5f);
         while (ingredientFly) yield return Wait.Seconds(0.5f);
 
-        // 5. Win check; a level that ended skips the obstacle steps.
+        // Win check; a level that ended skips the obstacle steps.
         bool playing = gameStatus == GameState.Playing;
         if (playing)
         {
@@ -159,7 +159,7 @@ public partial class LevelManager
         }
         if (playing)
         {
-            // 6. Obstacles, part one: mushrooms spread, birds eat, leaf baskets dry.
+            // Obstacles, part one: mushrooms spread, birds eat, leaf baskets dry.
             if (isLevelHaveMushroom)
             {
                 var squareListMushroom = new List<Square>();
@@ -205,7 +205,7 @@ public partial class LevelManager
                 isNewFallDown = false;
             }
 
-            // 7. Wait for special tiles still about, clean up, settle.
+            // Wait for special tiles still about, clean up, settle.
             bool noHaveBloom;
             do
             {
@@ -228,7 +228,7 @@ public partial class LevelManager
             if (isNewFallDown) foreach (var w in Settle()) yield return w;
             isNewFallDown = false;
 
-            // 8. Obstacles, part two: thriving plants spread, butterflies fly, praise for a big combo.
+            // Obstacles, part two: thriving plants spread, butterflies fly, praise for a big combo.
             if (!thrivingBlockDestroyed && isLevelHaveThirving) SpreadThriving();
             thrivingBlockDestroyed = false;
             leafBasketDestroyed = false;
@@ -248,7 +248,7 @@ public partial class LevelManager
             if (gameStatus == GameState.Playing) ShowPraise(combo);
         }
 
-        // 9. End: counters reset, input free, blocks grow, bombs tick, the next hint.
+        // End: counters reset, input free, blocks grow, bombs tick, the next hint.
         strength = 0;
         combo = 0;
         ScoreHolder = ScorePackages = ScoreBlock = 0;

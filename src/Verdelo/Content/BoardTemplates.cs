@@ -45,6 +45,8 @@ public static class BoardTemplates
     public const float DestroyLength = 0.3f;
     public const float StopLength = 0.25f;
     public const float BirdEatLength = 0.8f;
+    /// <summary>The hint's nudge on the tiles of a possible chain.</summary>
+    public const float TipLength = 0.8f;
     /// <summary>When the bird's beak reaches the tile above in "birdEat".</summary>
     public const float BirdBiteTime = 0.45f;
 
@@ -176,9 +178,13 @@ public static class BoardTemplates
         c.Add(new AnimationClip("Idle", 2f, loop: true));
         c.Add(new AnimationClip("MushroomIdle", 1f, loop: true));
         c.Add(new AnimationClip("MushroomStop", 0.1f));
-        c.Add(new AnimationClip("destroy", DestroyLength));
+        // Ends the destruction of a tile that found no pooled explosion.
+        c.Add(new AnimationClip("destroy", DestroyLength).Event(DestroyLength, nameof(Item.SetAnimationDestroyingFinished)));
         c.Add(new AnimationClip("disAppear", DestroyLength));
         c.Add(new AnimationClip("stop", StopLength));
+        // "tip" has no trigger rule here: the trigger waits on the animator and the tile plays it once it
+        // may (see Item.PlayPendingTip), so that a hint never cuts an "appear" or a destruction.
+        c.Add(new AnimationClip("tip", TipLength));
         foreach (var name in new[] { "appear", "Idle", "IdleStop", "MushroomIdle", "MushroomStop", "destroy", "disAppear", "stop" })
             c.OnTrigger(name, name);
         c.OnBool("MushroomStop", true, "MushroomStop");

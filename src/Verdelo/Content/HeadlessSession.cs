@@ -27,14 +27,14 @@ public sealed class HeadlessSession
     public int Moves { get; private set; }
 
     /// <summary>True when a chain can be drawn: playing, input not blocked, no move being resolved.</summary>
-    public bool InputFree => Level.gameStatus == GameState.Playing && !Level.DragBlocked && Level.resolvingMoves == 0;
+    public bool InputFree => Level.gameStatus == GameState.Playing && !Level.DragBlocked && Level.ResolvingMoves == 0;
 
     /// <summary>True once the level has left play for good (won, lost, or on the way there).</summary>
     public bool LevelEnded => Level.gameStatus is GameState.GameOver or GameState.Win or GameState.PreFailed
         or GameState.PreFailedBomb or GameState.PreWinAnimations or GameState.Map;
 
     /// <summary>Nothing left to wait for: the input is free or the level has ended, and no move is being resolved.</summary>
-    public bool Settled => Level.resolvingMoves == 0 && (InputFree || LevelEnded);
+    public bool Settled => Level.ResolvingMoves == 0 && (InputFree || LevelEnded);
 
     /// <summary>
     /// Starts a level — a number of the shipped levels, or a level file's path — and runs it until the

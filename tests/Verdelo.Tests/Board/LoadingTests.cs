@@ -80,4 +80,60 @@ public class LoadingTests
         Assert.Equal(9, game.Lm.GameField!.Children.Count(c => c.Tag == "Square"));
         Assert.Equal(9, game.Tiles().Count);
     }
+
+    [Theory]
+    [InlineData("12.txt", 12)]
+    [InlineData("/some/dir/7", 7)]
+    [InlineData("level12.txt", 1)]
+    [InlineData("0.txt", 1)]
+    [InlineData("-3.txt", 1)]
+    [InlineData("+4.txt", 1)]
+    public void AFilesNameGivesItsLevelNumber(string path, int expected) =>
+        Assert.Equal(expected, LevelManager.LevelNumberOfFile(path));
+
+    [Fact]
+    public void ALevelFileGivenByPathIsPlayedThroughTheLevelStartOnce()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"verdelo-board-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "12.txt");
+        File.WriteAllText(path, TestGame.Plain(4, 3, colors: 3));
+        try
+        {
+            var host = new GameHost(new HostOptions { Seed = 3, RethrowErrors = true });
+            host.Prefs.SetInt("OpenLevel", 2);
+            host.Prefs.SetInt("OpenLevelTest", 1);
+            var lm = GameScene.Build(host).LevelManager;
+            lm.levelFileOverride = path;
+            var states = new List<GameState> { lm.gameStatus };
+            Assert.True(host.RunUntil(() =>
+            {
+                if (states[^1] != lm.gameStatus) states.Add(lm.gameStatus);
+                return lm.gameStatus == GameState.Playing && !lm.DragBlocked;
+            }, 30), "stuck in " + lm.gameStatus + ": " + lm.lastLoadError);
+            Assert.Equal(new[] { GameState.PrepareGame, GameState.WaitForPopup, GameState.PrepareBoosts, GameState.Playing },
+                states.SkipWhile(s => s == GameState.Map));
+            Assert.Equal(12, lm.currentLevel);
+            Assert.Equal((4, 3, 3), (lm.maxCols, lm.maxRows, lm.colorLimit));
+            Assert.Null(lm.levelFileOverride);
+
+            // The next load is the level under "OpenLevel" again.
+            lm.LoadLevel();
+            Assert.Equal(2, lm.currentLevel);
+            Assert.True(lm.levelLoaded, lm.lastLoadError);
+            Assert.NotEqual((4, 3), (lm.maxCols, lm.maxRows));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AMissingFileGivenByPathIsReportedAndNotPlayed()
+    {
+        var game = TestGame.Empty();
+        game.Lm.levelFileOverride = "/nonexistent/5.txt";
+        game.Lm.LoadLevel();
+        Assert.False(game.Lm.levelLoaded);
+        Assert.Equal(5, game.Lm.currentLevel);
+        Assert.Contains("/nonexistent/5.txt", game.Lm.lastLoadError);
+    }
 }

@@ -82,7 +82,9 @@ public class ObstacleBuildTests
         Assert.Equal(2, game.Cell(2, 3).block[0].strength);
         var bird = game.Cell(3, 3).block[0];
         Assert.Equal(3, bird.strength);
-        Assert.Equal(0.2f, bird.gameObject.LocalPosition.Y, 5);
+        Assert.Equal(new System.Numerics.Vector3(0, 0.2f, -0.5f), bird.gameObject.LocalPosition);
+        // The bird's tilt is a fraction of a degree: the radian numbers, read as degrees.
+        Assert.Equal(new System.Numerics.Vector3(0.17453292f, -0.87266463f, 0), bird.gameObject.LocalEulerAngles);
         Assert.Null(game.Cell(3, 3).item);
         Assert.Equal(ItemsTypes.MUSHROOM, game.Cell(4, 3).item!.CurrentType);
 

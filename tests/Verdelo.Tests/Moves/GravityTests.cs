@@ -157,4 +157,23 @@ public class GravityTests
         Assert.Null(g.Tile(0, 1));
         Assert.Null(g.Tile(1, 0));
     }
+
+    [Fact]
+    public void A_tile_that_takes_a_lower_cell_without_moving_does_not_hold_the_settling_forever()
+    {
+        // The seed's bomb is free once the seed is broken; a bomb never moves, but it takes the cell below.
+        var level = Level(new[] { "1 14 1", "1 17 1", "1 1 1" }, mode: 5, extra: "BOMBS 9");
+        var g = TestGame.Create(level, Checker(3, 3));
+        var bomb = g.Tile(1, 1)!;
+        var picture = bomb.Position;
+        g.Cell(1, 1).DestroyBlock(null, 0, false, false, false);
+        Assert.Equal(SquareTypes.EMPTY, g.Cell(1, 1).type);
+        g.Remove(1, 2);
+
+        g.Settle();
+
+        Assert.Same(bomb, g.Tile(1, 2));
+        Assert.Equal(picture, bomb.Position);
+        Assert.NotNull(g.Tile(1, 1));
+    }
 }

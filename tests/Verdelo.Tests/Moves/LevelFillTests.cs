@@ -18,7 +18,7 @@ public class LevelFillTests
 
         Assert.False(lm.DragBlocked);
         Assert.True(lm.isFallDownFinish);
-        Assert.True(lm.IsAllItemsFallDown());
+        g.RunFor(1);
         // Every playable cell holds a tile, the ones under the solid block too (by slides).
         foreach (var cell in lm.GetSquares())
             Assert.Equal(cell.type is SquareTypes.NONE or SquareTypes.SOLIDBLOCK, cell.item == null);

@@ -90,6 +90,8 @@ public sealed class TestGame
             var status = Lm.gameStatus;
             if (status is GameState.WaitForPopup or GameState.PrepareBoosts) return false;
             if (Lm.DragBlocked) return false;
+            // The input comes back for the reshuffle's last half second, while its tiles are still hidden.
+            if (Lm.IsReshuffling) return false;
             if (Lm.GameField?.GetComponent<Verdelo.Platform.Animation.LegacyAnimation>() is { isPlaying: true }) return false;
             if (!Lm.IsAllItemsFallDown()) return false;
             // A reshuffle hides and replaces tiles while the state already says Playing.

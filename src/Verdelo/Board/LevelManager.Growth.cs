@@ -1,6 +1,6 @@
 namespace Verdelo.Board;
 
-// Members the move resolution needs before their owners declare them; the owners move them.
+// The tiles a move has grown, waiting for the move resolution to turn or burst them.
 public partial class LevelManager
 {
     /// <summary>Grown tiles waiting to become packages, power tiles; grown bombs; mushrooms hit by a package.</summary>
