@@ -95,8 +95,11 @@ internal sealed class DesktopGame
         host.Screen.Width = w;
         host.Screen.Height = h;
         double drawMs = 0;
+        // A picture-taking run draws only the frame it keeps: the game runs many times faster.
+        bool draw = options.Screenshot == null;
         host.Draw = () =>
         {
+            if (!draw) return;
             long d0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(target);
             renderer.Render(w, h);
@@ -148,7 +151,7 @@ internal sealed class DesktopGame
             {
                 script.BeforeFrame();
                 for (; warned < script.Warnings.Count; warned++) err.WriteLine("warning: " + script.Warnings[warned]);
-                if (script.ShootNow && !shootAfterThisFrame) shootAfterThisFrame = true;
+                if (script.ShootNow && !shootAfterThisFrame) shootAfterThisFrame = draw = true;
             }
             if (script is not { DrivesPointer: true }) pointer.Feed(host.Input);
 
@@ -165,10 +168,14 @@ internal sealed class DesktopGame
                 stepMs = 0;
             }
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Color.White);
-            Raylib.EndDrawing();
+            if (draw)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Color.White);
+                Raylib.EndDrawing();
+            }
+            else Raylib.PollInputEvents();
 
             if (shootAfterThisFrame)
             {

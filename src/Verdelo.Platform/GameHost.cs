@@ -127,7 +127,8 @@ public sealed class GameHost
             clock.InFixedStep = true;
             try
             {
-                foreach (var c in ActiveComponents()) if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
+                var hooks = Hooks();
+                var fixedList = hooks.Fixed; for (int i = 0, n = fixedList.Count; i < n; i++) { var c = fixedList[i]; if (c.Started && Live(c, hooks)) c.FixedUpdate(); }
                 Routines.OnFixedStep();
             }
             finally { clock.InFixedStep = false; }
@@ -136,11 +137,18 @@ public sealed class GameHost
         clock.Time = frameStart + scaled;
         clock.deltaTime = scaled;
 
-        foreach (var c in ActiveComponents()) if (c.IsActiveAndEnabled) c.InvokeStart();
+        var h = Hooks();
+        if (h.Unstarted > 0)
+        {
+            var all = h.All; for (int i = 0, n = all.Count; i < n; i++) { var c = all[i]; if (!c.Started && Live(c, h)) c.InvokeStart(); }
+            h.Unstarted = 0;
+        }
         Ui?.Process();
-        foreach (var c in ActiveComponents()) if (c.Started && c.IsActiveAndEnabled) c.Update();
+        h = Hooks();
+        var upd = h.Update; for (int i = 0, n = upd.Count; i < n; i++) { var c = upd[i]; if (c.Started && Live(c, h)) c.Update(); }
         Routines.OnAfterUpdate();
-        foreach (var c in ActiveComponents()) if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        h = Hooks();
+        var late = h.Late; for (int i = 0, n = late.Count; i < n; i++) { var c = late[i]; if (c.Started && Live(c, h)) c.LateUpdate(); }
         Draw?.Invoke();
         Routines.OnEndOfFrame();
 
@@ -173,20 +181,43 @@ public sealed class GameHost
         while (Clock.UnscaledTime < end) Step(frame);
     }
 
-    private Component[] activeComponents = Array.Empty<Component>();
-    private int activeComponentsVersion = -1;
+    private readonly HookLists hookLists = new();
 
-    // The frame's hooks walk a snapshot: objects made or hidden during a phase take part from the next walk.
-    private Component[] ActiveComponents()
+    /// <summary>
+    /// The frame's hooks walk a snapshot of the active components, split by the hooks each one overrides.
+    /// Objects made during a phase take part from the next walk; one hidden during a phase is skipped.
+    /// The buffers are reused: a phase never rebuilds while another phase walks them.
+    /// </summary>
+    private HookLists Hooks()
     {
-        if (activeComponentsVersion == Scene.Version) return activeComponents;
-        var list = new List<Component>();
-        foreach (var o in Scene.ActiveCached())
-            foreach (var c in o.Components)
-                if (c.Enabled) list.Add(c);
-        activeComponents = list.ToArray();
-        activeComponentsVersion = Scene.Version;
-        return activeComponents;
+        if (hookLists.Version != Scene.Version) hookLists.Rebuild(Scene);
+        return hookLists;
+    }
+
+    private bool Live(Component c, HookLists h) => h.Version == Scene.Version || c.IsActiveAndEnabled;
+
+    private sealed class HookLists
+    {
+        public readonly List<Component> All = new(), Fixed = new(), Update = new(), Late = new();
+        public int Version = -1;
+        public int Unstarted;
+
+        public void Rebuild(SceneGraph scene)
+        {
+            All.Clear(); Fixed.Clear(); Update.Clear(); Late.Clear();
+            Unstarted = 0;
+            foreach (var o in scene.ActiveCached())
+                foreach (var c in o.Components)
+                {
+                    if (!c.Enabled) continue;
+                    All.Add(c);
+                    if (!c.Started) Unstarted++;
+                    if (c.HasFixedUpdate) Fixed.Add(c);
+                    if (c.HasUpdate) Update.Add(c);
+                    if (c.HasLateUpdate) Late.Add(c);
+                }
+            Version = scene.Version;
+        }
     }
 }
 

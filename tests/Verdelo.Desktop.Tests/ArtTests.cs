@@ -179,3 +179,201 @@ public class ArtTests
         }
     }
 }
+
+public class UiArtTests
+{
+    private static bool IsPlaceholderPixel(SKColor c) => c.Alpha > 200 && c.Red > 240 && c.Green < 20 && c.Blue > 240;
+
+    private static readonly Sprite[] Stretching =
+    [
+        UiSprites.Panel, UiSprites.Plate, UiSprites.Hud, UiSprites.Bar(false),
+        UiSprites.Button(ButtonColor.Green), UiSprites.Button(ButtonColor.Orange), UiSprites.Button(ButtonColor.Blue), UiSprites.Button(ButtonColor.Red),
+    ];
+
+    [Fact]
+    public void EveryPanelPictureRendersSomethingOfItsOwn()
+    {
+        var all = UiSprites.All.ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(all, s =>
+        {
+            if (!ArtBook.Knows(s)) { failures.Add($"{s}: no drawing"); return; }
+            var size = ArtBook.SizeOf(s);
+            using var bmp = ArtBook.Render(s, 0.5f);
+            if (bmp.Width != (int)MathF.Ceiling(size.X * 0.5f) || bmp.Height != (int)MathF.Ceiling(size.Y * 0.5f))
+                failures.Add($"{s}: {bmp.Width}x{bmp.Height} does not match its size {size}");
+            var visible = bmp.Pixels.Count(p => p.Alpha > 24);
+            if (visible < bmp.Width * bmp.Height / 20) failures.Add($"{s}: nearly blank ({visible} visible pixels)");
+            if (bmp.Pixels.Any(IsPlaceholderPixel)) failures.Add($"{s}: shows the placeholder");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f)));
+    }
+
+    [Fact]
+    public void PicturesOfOneKindDifferFromEachOther()
+    {
+        // A copy-pasted drawing would make two icons (or two button colours) look the same.
+        foreach (var kind in UiSprites.All.GroupBy(s => s.Name).Where(g => g.Count() > 1))
+        {
+            var renders = kind.Select(s => (s, px: ArtBook.RenderSized(s, 48, 48).Pixels)).ToList();
+            for (var a = 0; a < renders.Count; a++)
+                for (var b = a + 1; b < renders.Count; b++)
+                {
+                    if (kind.Key == "ui.boost" && renders[a].s.A is not (0 or 2) && renders[b].s.A is not (0 or 2)) continue;
+                    var differ = renders[a].px.Zip(renders[b].px).Count(p => Distance(p.First, p.Second) > 40);
+                    Assert.True(differ > 48, $"{renders[a].s} and {renders[b].s} differ in only {differ} pixels");
+                }
+        }
+    }
+
+    [Theory]
+    [InlineData(600, 80)]
+    [InlineData(80, 600)]
+    [InlineData(380, 120)]
+    [InlineData(33, 7)]
+    public void RenderSizedFillsExactlyTheAskedSize(int w, int h)
+    {
+        foreach (var s in new[] { UiSprites.Panel, UiSprites.Button(ButtonColor.Blue), UiSprites.Star(true), UiSprites.Background(2), Sprites.Bud(1, 5, false) })
+        {
+            using var bmp = ArtBook.RenderSized(s, w, h);
+            Assert.Equal((w, h), (bmp.Width, bmp.Height));
+        }
+    }
+
+    [Fact]
+    public void StretchingPicturesKeepTheirCornersWhateverTheAspect()
+    {
+        foreach (var s in Stretching)
+        {
+            Assert.True(ArtBook.Stretches(s), $"{s} should stretch");
+            using var wide = ArtBook.RenderSized(s, 600, 80);
+            using var tall = ArtBook.RenderSized(s, 80, 600);
+            AssertSamePatch(wide, tall, 0, 0, 20, s + " squeezed both ways");
+        }
+        // Twice as long is the same picture with a longer middle: the rim does not get stretched.
+        foreach (var s in Stretching.Append(UiSprites.Ribbon).Append(UiSprites.Bar(true)))
+        {
+            var n = ArtBook.SizeOf(s);
+            int w = (int)n.X, h = (int)n.Y;
+            using var natural = ArtBook.RenderSized(s, w, h);
+            using var longer = ArtBook.RenderSized(s, w * 2, h);
+            var patch = Math.Min(h, w) / 2;
+            if (s.Name != "ui.bar" || s.A == 0) AssertSamePatch(natural, longer, 0, 0, patch, s + " made longer");
+            // The right end moves along with the edge.
+            AssertSameAlpha(natural, longer, w - patch, w * 2 - patch, patch, s + " right end");
+        }
+    }
+
+    [Fact]
+    public void StretchingPicturesGrowTheirRimsWithTheDetailScale()
+    {
+        // Measured along the middle row: how far in from the left edge the button's face starts.
+        static int Edge(SKBitmap bmp)
+        {
+            var y = bmp.Height / 2;
+            for (var x = 0; x < bmp.Width; x++) if (bmp.GetPixel(x, y).Alpha > 128) return x;
+            return -1;
+        }
+        using var one = ArtBook.RenderSized(UiSprites.Plate, 400, 400, 1);
+        using var two = ArtBook.RenderSized(UiSprites.Plate, 400, 400, 2);
+        Assert.InRange(Edge(two), Edge(one) + 1, Edge(one) * 2 + 2);
+        using var nonsense = ArtBook.RenderSized(UiSprites.Plate, 400, 400, float.NaN);
+        Assert.Equal(Edge(one), Edge(nonsense));
+    }
+
+    [Fact]
+    public void FixedPicturesKeepTheirAspectCentred()
+    {
+        Assert.False(ArtBook.Stretches(UiSprites.Star(true)));
+        using var bmp = ArtBook.RenderSized(UiSprites.Star(true), 300, 100);
+        var cols = Enumerable.Range(0, bmp.Width).Where(x => Enumerable.Range(0, bmp.Height).Any(y => bmp.GetPixel(x, y).Alpha > 24)).ToList();
+        Assert.InRange(cols.Min(), 100, 116);
+        Assert.InRange(cols.Max(), 184, 200);
+    }
+
+    [Fact]
+    public void FillPicturesLieInsideTheirGroove()
+    {
+        foreach (var (groove, fill, w, h) in new[] { (UiSprites.Bar(false), UiSprites.Bar(true), 380, 44), (UiSprites.Ring(false), UiSprites.Ring(true), 176, 176) })
+        {
+            using var g = ArtBook.RenderSized(groove, w, h);
+            using var f = ArtBook.RenderSized(fill, w, h);
+            var outside = 0;
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                    if (f.GetPixel(x, y).Alpha > 100 && g.GetPixel(x, y).Alpha < 100) outside++;
+            Assert.True(outside == 0, $"{fill}: {outside} pixels outside the groove");
+        }
+    }
+
+    [Theory]
+    [InlineData("ui.icon", 99)]
+    [InlineData("ui.button", -4)]
+    [InlineData("ui.background", -1)]
+    [InlineData("ui.boost", 40)]
+    public void RawOutOfRangePanelArgumentsAreClamped(string name, int a)
+    {
+        using var bmp = ArtBook.RenderSized(new Sprite(name, a), 64, 64);
+        Assert.DoesNotContain(bmp.Pixels, IsPlaceholderPixel);
+        Assert.Contains(bmp.Pixels, p => p.Alpha > 200);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(-5, 40)]
+    public void NonsenseSizesStillRender(int w, int h)
+    {
+        using var bmp = ArtBook.RenderSized(UiSprites.Panel, w, h);
+        Assert.True(bmp.Width >= 1 && bmp.Height >= 1);
+    }
+
+    [Fact]
+    public void TheUiSheetIsASmallReadablePng()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"verdelo-ui-sheet-{Guid.NewGuid():N}.png");
+        try
+        {
+            ContactSheet.WriteUi(path);
+            using var sheet = SKBitmap.Decode(path);
+            Assert.NotNull(sheet);
+            Assert.True(sheet.Width > 800 && sheet.Height > 1500, $"sheet is only {sheet.Width} x {sheet.Height}");
+            Assert.True(new FileInfo(path).Length <= 1_500_000, $"sheet is {new FileInfo(path).Length} bytes");
+            // Set VERDELO_ART_DOCS to the docs folder to refresh the sheets kept with the code.
+            if (Environment.GetEnvironmentVariable("VERDELO_ART_DOCS") is { Length: > 0 } docs)
+            {
+                File.Copy(path, Path.Combine(docs, "ui-sheet.png"), true);
+                ContactSheet.Write(Path.Combine(docs, "art-sheet.png"));
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static int Distance(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) + Math.Abs(a.Alpha - b.Alpha) * 2;
+
+    private static void AssertSamePatch(SKBitmap a, SKBitmap b, int ax, int bx, int size, string what)
+    {
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                SKColor p = a.GetPixel(ax + x, y), q = b.GetPixel(bx + x, y);
+                // Faint pixels carry little colour; compare them by alpha only.
+                var d = p.Alpha < 16 && q.Alpha < 16 ? Math.Abs(p.Alpha - q.Alpha) : Distance(p, q);
+                Assert.True(d <= 12, $"{what}: pixel ({x}, {y}) is {p} in one and {q} in the other");
+            }
+    }
+
+    private static void AssertSameAlpha(SKBitmap a, SKBitmap b, int ax, int bx, int size, string what)
+    {
+        for (var y = 0; y < Math.Min(a.Height, b.Height); y++)
+            for (var x = 0; x < size; x++)
+            {
+                int p = a.GetPixel(ax + x, y).Alpha, q = b.GetPixel(bx + x, y).Alpha;
+                Assert.True(Math.Abs(p - q) <= 12, $"{what}: alpha at ({x}, {y}) is {p} in one and {q} in the other");
+            }
+    }
+}

@@ -30,8 +30,9 @@ public class WindowTests
         Assert.True(stats.DistinctColours > 1500, $"only {stats.DistinctColours} colours");
         Assert.True(stats.CentreCellShare > 0.25, $"board cells cover {stats.CentreCellShare:P0} of the middle");
         Assert.True(stats.CentreBusyShare > 0.6, $"the middle is plain for {1 - stats.CentreBusyShare:P0}");
-        // The board stands in the middle: its cells are balanced left and right.
+        // The board stands in the middle: its cells are balanced left and right; no panel covers it.
         Assert.InRange(stats.CellBalance, 0.8, 1.25);
+        Assert.True(stats.CentreParchmentShare < 0.35, $"something pale covers {stats.CentreParchmentShare:P0} of the middle");
     }
 
     [SkippableFact]
@@ -55,6 +56,21 @@ public class WindowTests
             out var run);
         Assert.DoesNotContain("warning", run.Stderr);
         Assert.True(PictureStats.Of(shot).DistinctColours > 1500);
+    }
+
+    [SkippableFact]
+    public void AMoveListThatWinsTheLevelEndsOnTheCompletionPanel()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        // The package's burst clears enough for the score target; the moves left turn into bonuses,
+        // then the completion panel opens over the board.
+        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "showcase.txt");
+        var moves = Path.Combine(AppContext.BaseDirectory, "Fixtures", "package.moves");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "2", "--moves", moves], out var run);
+        Assert.DoesNotContain("did not settle", run.Stderr);
+        var stats = PictureStats.Of(shot);
+        output.WriteLine(stats.ToString());
+        Assert.True(stats.CentreParchmentShare > 0.5, $"the panel's parchment covers only {stats.CentreParchmentShare:P0} of the middle");
     }
 
     [SkippableFact]
@@ -94,14 +110,15 @@ public class WindowTests
 }
 
 /// <summary>What the window tests measure in a picture.</summary>
-internal sealed record PictureStats(int DistinctColours, double CentreCellShare, double CentreBusyShare, double CellBalance)
+internal sealed record PictureStats(int DistinctColours, double CentreCellShare, double CentreBusyShare, double CellBalance,
+    double CentreParchmentShare)
 {
     public static PictureStats Of(SKBitmap bmp)
     {
         var colours = new HashSet<int>();
         int w = bmp.Width, h = bmp.Height;
         int cx0 = w / 5, cx1 = w - w / 5, cy0 = h * 3 / 10, cy1 = h * 7 / 10;
-        long centre = 0, cells = 0, busy = 0, left = 0, right = 0;
+        long centre = 0, cells = 0, busy = 0, left = 0, right = 0, parchment = 0;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -114,13 +131,18 @@ internal sealed record PictureStats(int DistinctColours, double CentreCellShare,
                 centre++;
                 if (cell) cells++;
                 if (!IsLawn(c)) busy++;
+                if (IsParchment(c)) parchment++;
             }
         }
-        return new PictureStats(colours.Count, cells / (double)centre, busy / (double)centre, left / (double)Math.Max(1, right));
+        return new PictureStats(colours.Count, cells / (double)centre, busy / (double)centre, left / (double)Math.Max(1, right),
+            parchment / (double)centre);
     }
 
     // The sandy paving of a cell: light and warm.
     private static bool IsCell(SKColor c) => c.Red > 200 && c.Green > 185 && c.Blue > 120 && c.Red >= c.Blue + 15;
+
+    // A window's pale parchment, lighter than any cell of the board.
+    private static bool IsParchment(SKColor c) => c.Red > 235 && c.Green > 225 && c.Blue > 190;
 
     // The lawn behind the board: green dominates.
     private static bool IsLawn(SKColor c) => c.Green > c.Red + 12 && c.Green > c.Blue + 12 && c.Red < 200;

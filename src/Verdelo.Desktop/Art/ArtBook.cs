@@ -7,9 +7,11 @@ using N = Verdelo.Content.Sprites.Names;
 namespace Verdelo.Desktop.Art;
 
 /// <summary>
-/// Draws every picture the game names. Pictures are vector drawings in world units with the pivot at the
-/// centre; <see cref="Render"/> turns one into a bitmap at a given resolution. An unknown name gets a
-/// magenta placeholder, so a missing picture shows on screen instead of crashing the game.
+/// Draws every picture the game names. Board pictures are vector drawings in world units with the pivot at
+/// the centre; panel pictures ("ui.*") are in the reference units of the 720 × 1280 panel layout.
+/// <see cref="Render"/> turns one into a bitmap at a given resolution, <see cref="RenderSized"/> into a
+/// bitmap of a given pixel size. An unknown name gets a magenta placeholder, so a missing picture shows on
+/// screen instead of crashing the game.
 /// </summary>
 public static class ArtBook
 {
@@ -66,10 +68,25 @@ public static class ArtBook
     };
 
     /// <summary>True when the name has a drawing; other names render the placeholder.</summary>
-    public static bool Knows(Sprite s) => !s.IsNone && Pages.ContainsKey(s.Name);
+    public static bool Knows(Sprite s) => !s.IsNone && (Pages.ContainsKey(s.Name) || UiArt.Pages.ContainsKey(s.Name));
 
-    /// <summary>The picture's size in world units at scale 1; the pivot is its centre.</summary>
-    public static Vector2 SizeOf(Sprite s) => Knows(s) ? Pages[s.Name].Size : PlaceholderSize;
+    /// <summary>
+    /// The picture's size at scale 1, the pivot at its centre: world units for board pictures, reference
+    /// units (pixels of the 720 × 1280 layout) for panel pictures.
+    /// </summary>
+    public static Vector2 SizeOf(Sprite s) =>
+        s.IsNone ? PlaceholderSize
+        : Pages.TryGetValue(s.Name, out var page) ? page.Size
+        : UiArt.Pages.TryGetValue(s.Name, out var ui) ? ui.Size
+        : PlaceholderSize;
+
+    /// <summary>
+    /// True for the panel pictures that fill any box they are given (windows, ribbons, plates, the top bar,
+    /// long buttons, bars, the dimmer and the backgrounds): draw them with <see cref="RenderSized"/> at the
+    /// size they are shown and fill the element's rect, even when the element asks to keep the aspect (the
+    /// panel builders ask it of every picture). All other pictures keep their aspect.
+    /// </summary>
+    public static bool Stretches(Sprite s) => !s.IsNone && UiArt.Pages.TryGetValue(s.Name, out var ui) && ui.Fills;
 
     /// <summary>
     /// Draws the picture on <paramref name="canvas"/> in world units, centred on the canvas origin.
@@ -86,7 +103,13 @@ public static class ArtBook
         var count = canvas.SaveCount;
         try
         {
-            Pages[s.Name].Draw(canvas, clean);
+            if (UiArt.Pages.TryGetValue(s.Name, out var ui))
+            {
+                canvas.Translate(-ui.Size.X / 2, -ui.Size.Y / 2);
+                ui.Draw(canvas, clean, new Box(ui.Size.X, ui.Size.Y, 1));
+            }
+            else
+                Pages[s.Name].Draw(canvas, clean);
         }
         catch (Exception)
         {
@@ -100,6 +123,7 @@ public static class ArtBook
     /// <summary>
     /// The picture as an RGBA bitmap with straight (unpremultiplied) alpha, ready to upload as a texture:
     /// SizeOf × <paramref name="pixelsPerUnit"/> pixels, at least 1 × 1. The caller owns the bitmap.
+    /// Panel pictures are sized in reference units, so for them a resolution near 1 is the natural size.
     /// </summary>
     public static SKBitmap Render(Sprite s, float pixelsPerUnit)
     {
@@ -107,14 +131,89 @@ public static class ArtBook
         var size = SizeOf(s);
         var w = Math.Max(1, (int)MathF.Ceiling(size.X * pixelsPerUnit));
         var h = Math.Max(1, (int)MathF.Ceiling(size.Y * pixelsPerUnit));
+        if (Stretches(s)) return RenderSized(s, w, h, pixelsPerUnit);
+        return Paint(w, h, canvas =>
+        {
+            canvas.Translate(w / 2f, h / 2f);
+            canvas.Scale(pixelsPerUnit);
+            Draw(canvas, s);
+        });
+    }
+
+    /// <summary>The largest side <see cref="RenderSized"/> draws; larger requests are clamped to it.</summary>
+    public const int MaxSizedSide = 8192;
+
+    /// <summary>
+    /// The picture as a bitmap of exactly <paramref name="widthPx"/> × <paramref name="heightPx"/> pixels
+    /// (each clamped to 1 … <see cref="MaxSizedSide"/>), straight alpha like <see cref="Render"/>; the caller owns it.
+    /// <para>Pictures that <see cref="Stretches"/> fill the whole bitmap and are drawn at that size: their corner
+    /// radii, rims, borders, gloss and shadows keep a constant pixel size (their reference size × 1) whatever the
+    /// aspect, so render them at the size they are shown and draw the bitmap 1:1 — do not nine-slice or scale
+    /// it. Only when the shorter side is too small to hold a detail does it shrink, by the shorter side alone,
+    /// so a box of 600 × 80 and one of 80 × 600 have the same corners. A background re-lays its scene to the box.
+    /// The fill pictures (bar and ring fills) line up with their groove when rendered at the same size, so the
+    /// caller can crop them for a fill amount.</para>
+    /// <para>Every other picture keeps its aspect: scaled to fit, centred, the rest transparent.</para>
+    /// <para>Safe to call from several threads at once.</para>
+    /// </summary>
+    public static SKBitmap RenderSized(Sprite s, int widthPx, int heightPx) => RenderSized(s, widthPx, heightPx, 1);
+
+    /// <summary>
+    /// As <see cref="RenderSized(Sprite, int, int)"/>, with the details of stretching pictures scaled by
+    /// <paramref name="detailScale"/> pixels per reference unit (the panel canvas's scale factor, say), so
+    /// rims grow with the panels on a big window. Nonsense scales count as 1.
+    /// </summary>
+    public static SKBitmap RenderSized(Sprite s, int widthPx, int heightPx, float detailScale)
+    {
+        if (!(detailScale > 0) || float.IsInfinity(detailScale)) detailScale = 1;
+        var w = Math.Clamp(widthPx, 1, MaxSizedSide);
+        var h = Math.Clamp(heightPx, 1, MaxSizedSide);
+        return Paint(w, h, canvas => DrawSized(canvas, s, w, h, detailScale));
+    }
+
+    /// <summary>
+    /// Draws the picture into the box (0, 0) – (<paramref name="width"/>, <paramref name="height"/>) of the
+    /// canvas, as <see cref="RenderSized(Sprite, int, int, float)"/> would.
+    /// </summary>
+    public static void DrawSized(SKCanvas canvas, Sprite s, float width, float height, float detailScale = 1)
+    {
+        if (!(width > 0) || !(height > 0)) return;
+        var count = canvas.SaveCount;
+        if (!Stretches(s))
+        {
+            var size = SizeOf(s);
+            canvas.Translate(width / 2f, height / 2f);
+            canvas.Scale(Math.Min(width / size.X, height / size.Y));
+            Draw(canvas, s);
+            canvas.RestoreToCount(count);
+            return;
+        }
+        try
+        {
+            UiArt.Pages[s.Name].Draw(canvas, UiArt.Clamp(s), new Box(width, height, detailScale));
+        }
+        catch (Exception)
+        {
+            canvas.RestoreToCount(count);
+            canvas.Save();
+            canvas.ClipRect(new SKRect(0, 0, width, height));
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(width / 2f, height / 2f);
+            canvas.Scale(Math.Min(width, height));
+            Placeholder(canvas);
+        }
+        canvas.RestoreToCount(count);
+    }
+
+    // Draws on a premultiplied canvas and hands back straight alpha, which the textures want.
+    private static SKBitmap Paint(int w, int h, Action<SKCanvas> draw)
+    {
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var premul = new SKBitmap(info);
         using (var canvas = new SKCanvas(premul))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Translate(w / 2f, h / 2f);
-            canvas.Scale(pixelsPerUnit);
-            Draw(canvas, s);
+            draw(canvas);
         }
         var result = new SKBitmap(info.WithAlphaType(SKAlphaType.Unpremul));
         using (var src = premul.PeekPixels())
@@ -136,7 +235,7 @@ public static class ArtBook
         N.WaitParticles => s with { A = Math.Abs(s.A) % Sprites.WaitFrames },
         N.Explosion => s with { A = Col(s.A), B = Math.Clamp(s.B, 0, Sprites.ExplosionFrames - 1) },
         N.Particle => s with { A = Math.Clamp(s.A, 0, (int)ParticleKind.Leaf), B = Col(s.B) },
-        _ => s,
+        _ => UiArt.Clamp(s),
     };
 
     private static int Col(int c) => Math.Clamp(c, 0, Sprites.ColorCount - 1);

@@ -9,7 +9,7 @@ namespace Verdelo.Desktop.Art;
 /// A labelled sheet of every picture on garden green, with a small mock board on top that shows the
 /// pictures at the sizes the game draws them. For reviewing the art at a glance.
 /// </summary>
-public static class ContactSheet
+public static partial class ContactSheet
 {
     private const int Columns = 11;
     private const int Cell = 80;

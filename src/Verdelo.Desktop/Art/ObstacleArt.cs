@@ -12,7 +12,7 @@ internal static class ObstacleArt
 
     // ---- hedge block: fuller and darker as it grows ----
 
-    public static void Block(SKCanvas cv, int strength)
+    public static void Block(SKCanvas cv, int strength, bool badge = true)
     {
         var t = (Math.Clamp(strength, 1, 10) - 1) / 9f;
         using var hex = Ink.Hex(Inset, 0.07f);
@@ -58,7 +58,7 @@ internal static class ObstacleArt
         cv.Restore();
         Ink.Sheen(cv, bush, Ink.Box(-rb * 0.35f, -rb * 0.5f, rb * 0.45f, rb * 0.25f), 0.22f, 0.04f);
 
-        Digits.Badge(cv, strength, new SKPoint(0.25f, 0.24f), 0.1f, Ink.Dark(green, 0.4f));
+        if (badge) Digits.Badge(cv, strength, new SKPoint(0.25f, 0.24f), 0.1f, Ink.Dark(green, 0.4f));
     }
 
     // ---- bramble wire: thick and thorny at 10, a thin vine at 1 ----

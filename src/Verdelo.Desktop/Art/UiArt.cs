@@ -40,10 +40,12 @@ internal static class UiArt
         ["ui.firework"] = new(new(48, 48), false, (c, s, _) => Firework(c, s.A)),
     };
 
+    private static readonly int LastIcon = Enum.GetValues<UiIcon>().Max(i => (int)i);
+
     public static Sprite Clamp(Sprite s) => s.Name switch
     {
         "ui.button" or "ui.round" => s with { A = Math.Clamp(s.A, 0, 3) },
-        "ui.icon" => s with { A = Math.Clamp(s.A, 0, (int)UiIcon.Next) },
+        "ui.icon" => s with { A = Math.Clamp(s.A, 0, LastIcon) },
         "ui.star" or "ui.bar" or "ui.ring" or "ui.marker" => s with { A = Math.Clamp(s.A, 0, 1) },
         "ui.target" or "ui.firework" => s with { A = Math.Clamp(s.A, 0, 5) },
         "ui.boost" => s with { A = Math.Clamp(s.A, 0, 8) },
@@ -68,7 +70,7 @@ internal static class UiArt
         var m = b.D(14, 0.07f);
         var outer = new SKRect(m, m * 0.5f, b.W - m, b.H - m * 1.5f);
         var r = b.D(46, 0.22f);
-        var border = b.D(22, 0.11f);
+        var border = b.D(28, 0.11f);
         using var frame = UiInk.RoundRect(outer, r);
         UiInk.Shadow(cv, frame, m * 0.45f, m * 0.45f, 0.5f);
 
@@ -139,11 +141,11 @@ internal static class UiArt
     // Small leaves along the frame, at a fixed pitch from each corner.
     private static void BorderVine(SKCanvas cv, SKRect outer, float r, float border, Box b)
     {
-        var pitch = 34 * b.K;
+        var pitch = 30 * b.K;
         if (pitch < 6 || border < 6) return;
         var half = border / 2;
-        var len = border * 0.78f;
-        var wid = border * 0.24f;
+        var len = border * 0.9f;
+        var wid = border * 0.28f;
         var light = Ink.Rgb(0x7EC24E);
         var dark = Ink.Rgb(0x3D7A24);
         using var vine = Ink.Stroke(Ink.Alpha(Ink.Rgb(0x2F6A1C), 0.7f), Math.Max(1, border * 0.08f));
@@ -187,13 +189,13 @@ internal static class UiArt
         var cy = sy > 0 ? outer.Top : outer.Bottom;
         var d = r * 0.29f + border * 0.2f;
         var at = new SKPoint(cx + sx * d, cy + sy * d);
-        var len = border * 1.45f;
+        var len = border * 1.7f;
         var leaf = Ink.Rgb(0x6DB43E);
         SKPoint P(float dx, float dy) => new(at.X + sx * dx, at.Y + sy * dy);
         UiInk.Leaf(cv, at, P(len * 1.05f, len * 0.1f), border * 0.36f, leaf, border * 0.06f);
         UiInk.Leaf(cv, at, P(len * 0.1f, len * 1.05f), border * 0.36f, Ink.Dark(leaf, 0.12f), border * 0.06f);
         UiInk.Leaf(cv, at, P(len * 0.75f, len * 0.75f), border * 0.32f, Ink.Light(leaf, 0.1f), border * 0.06f);
-        Blossom(cv, at, border * 0.5f, corner % 2 == 0 ? Ink.Rgb(0xF6A5C0) : Ink.Rgb(0xFFF3C4));
+        Blossom(cv, at, border * 0.62f, corner % 2 == 0 ? Ink.Rgb(0xF6A5C0) : Ink.Rgb(0xFFF3C4));
     }
 
     /// <summary>A small five-petal blossom with a golden eye.</summary>
@@ -264,13 +266,26 @@ internal static class UiArt
         band.AddRect(body);
         UiInk.Shadow(cv, band, pad * 0.4f, pad * 0.5f, 0.4f);
         using (var f = Ink.Fill(green)) cv.DrawPath(band, f);
-        var lit = Ink.Rgb(0x8BCF5C);
-        UiInk.Ramp(cv, band, body.Top, body.Top + b.D(36, 0.2f), lit, Ink.Alpha(lit, 0));
-        UiInk.Ramp(cv, band, body.Bottom - b.D(30, 0.18f), body.Bottom, new SKColor(10, 40, 5, 0), new SKColor(10, 40, 5, 100));
-        Stitches(cv, body, b, 1);
+        var lit = Ink.Rgb(0x8FD460);
+        UiInk.Ramp(cv, band, body.Top, body.Top + b.D(46, 0.24f), lit, Ink.Alpha(lit, 0));
+        UiInk.Ramp(cv, band, body.Bottom - b.D(40, 0.22f), body.Bottom, new SKColor(10, 40, 5, 0), new SKColor(10, 40, 5, 120));
+        // Gold trims along both edges, the stitching just inside them.
+        var trim = b.D(6, 0.035f);
+        var trimAt = b.D(5, 0.03f);
+        foreach (var (y0, y1) in new[] { (body.Top + trimAt, body.Top + trimAt + trim), (body.Bottom - trimAt - trim, body.Bottom - trimAt) })
+        {
+            if (y1 - y0 < 1) continue;
+            using var sh = Ink.Linear(new SKPoint(0, y0), new SKPoint(0, y1), [Ink.Rgb(0xFFF0A8), Ink.Rgb(0xE9B94A), Ink.Rgb(0xB9862A)], [0, 0.5f, 1]);
+            using var f = Ink.Fill(sh);
+            cv.DrawRect(new SKRect(body.Left, y0, body.Right, y1), f);
+            using var line = Ink.Stroke(Ink.Alpha(Ink.Rgb(0x6A4A10), 0.7f), Math.Max(0.8f, b.D(1, 0.006f)));
+            cv.DrawLine(body.Left, y0, body.Right, y0, line);
+            cv.DrawLine(body.Left, y1, body.Right, y1, line);
+        }
+        var stitchBox = body;
+        stitchBox.Inflate(0, -(trimAt + trim + b.D(2, 0.01f)));
+        Stitches(cv, stitchBox, b, 1);
         using (var o = Ink.Stroke(edge, ow)) cv.DrawRect(body, o);
-        using (var shine = Ink.Stroke(Ink.Alpha(SKColors.White, 0.35f), b.D(2, 0.012f)))
-            cv.DrawLine(body.Left + ow, body.Top + ow * 1.3f, body.Right - ow, body.Top + ow * 1.3f, shine);
     }
 
     private static void Stitches(SKCanvas cv, SKRect r, Box b, float alpha)
@@ -292,10 +307,7 @@ internal static class UiArt
         using var plate = UiInk.RoundRect(rect, b.D(26, 0.2f));
         using (var f = Ink.Fill(new SKColor(24, 60, 18, 165))) cv.DrawPath(plate, f);
         UiInk.InnerGlow(cv, plate, new SKColor(5, 20, 5, 120), b.D(9, 0.08f), b.D(5, 0.05f), b.D(3, 0.03f));
-        cv.Save();
-        cv.ClipRect(new SKRect(0, b.H / 2, b.W, b.H));
-        using (var lit = Ink.Stroke(new SKColor(210, 240, 180, 80), b.D(2, 0.02f))) cv.DrawPath(plate, lit);
-        cv.Restore();
+        UiInk.InnerGlow(cv, plate, new SKColor(210, 240, 180, 70), b.D(2, 0.02f), b.D(1, 0.01f), -b.D(2, 0.02f));
         using (var o = Ink.Stroke(new SKColor(12, 34, 8, 150), b.D(2, 0.015f))) cv.DrawPath(plate, o);
     }
 
@@ -328,18 +340,6 @@ internal static class UiArt
             cv.ClipRect(new SKRect(0, b.D(4, 0.02f), b.W, b.H));
             cv.DrawPath(plank, o);
             cv.Restore();
-        }
-        // Bolts near the ends of the plank.
-        var bolt = b.D(5, 0.03f);
-        foreach (var x in new[] { b.D(30, 0.1f), b.W - b.D(30, 0.1f) })
-        {
-            var y = bottom - lip - b.D(14, 0.08f);
-            if (y < bolt * 2) continue;
-            using var head = Ink.Radial(new SKPoint(x - bolt * 0.3f, y - bolt * 0.3f), bolt * 1.3f, [Ink.Rgb(0xE8D9B0), Ink.Rgb(0x8A7650)]);
-            using var hp = Ink.Fill(head);
-            cv.DrawCircle(x, y, bolt, hp);
-            using var ring = Ink.Stroke(Ink.Rgb(0x4A3A20), Math.Max(0.8f, bolt * 0.25f));
-            cv.DrawCircle(x, y, bolt, ring);
         }
         for (var side = 0; side < 2; side++)
         {
@@ -399,7 +399,7 @@ internal static class UiArt
 
     private static void HangingLeaves(SKCanvas cv, SKPoint at, float room, Box b)
     {
-        var len = room * 1.25f;
+        var len = room * 1.5f;
         var w = len * 0.3f;
         var o = Math.Max(0.8f, len * 0.035f);
         var g = Ink.Rgb(0x5DA436);
@@ -460,7 +460,6 @@ internal static class UiArt
         var c = ButtonColor(color);
         const float R = 53, Lip = 7;
         var center = new SKPoint(60, 57);
-        var b = new Box(120, 120, 1);
         using var body = Ink.Circle(center, R);
         using var under = Ink.Circle(new SKPoint(center.X, center.Y + Lip), R);
         UiInk.Shadow(cv, under, 3, 3.5f, 0.45f);
@@ -478,7 +477,6 @@ internal static class UiArt
             cv.DrawPath(gloss, gp);
         using var glint = Ink.Fill(Ink.Alpha(SKColors.White, 0.9f));
         cv.DrawOval(new SKRect(center.X - 30, center.Y - 38, center.X - 20, center.Y - 31), glint);
-        _ = b;
     }
 
     /// <summary>The power bar: the dark groove, or its green-to-gold fill that lies inside the groove.</summary>
@@ -710,26 +708,26 @@ internal static class UiArt
         using var petals = new SKPath();
         for (var i = 0; i < 6; i++)
         {
-            using var one = SKPath.ParseSvgPathData("M0,0 C-13,-6 -15,-26 0,-34 C15,-26 13,-6 0,0 Z");
+            using var one = SKPath.ParseSvgPathData("M0,0 C-19,-9 -21,-37 0,-47 C21,-37 19,-9 0,0 Z");
             one.Transform(SKMatrix.CreateRotationDegrees(60 * i + 30));
             one.Offset(c.X, c.Y);
             petals.AddPath(one);
         }
         using var flower = petals.Simplify() ?? new SKPath(petals);
         UiInk.Shadow(cv, flower, 2, 2, 0.35f);
-        using (var sh = Ink.Radial(c, 34, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xFFF1B0), Ink.Rgb(0xFFC94A)], [0.2f, 0.6f, 1]))
+        using (var sh = Ink.Radial(c, 47, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xFFF1B0), Ink.Rgb(0xFFC94A)], [0.2f, 0.6f, 1]))
             Ink.Draw(cv, flower, sh, Ink.Rgb(0xC9780E), 2);
-        using (var disc = Ink.Circle(c, 15))
+        using (var disc = Ink.Circle(c, 19))
         using (var sh = Ink.Radial(new SKPoint(c.X - 4, c.Y - 5), 20, [Ink.Rgb(0xFFB84A), Ink.Rgb(0xE0701A)]))
             Ink.Draw(cv, disc, sh, Ink.Rgb(0x9A4A08), 1.5f);
-        using var bolt = SKPath.ParseSvgPathData("M68,36 L52,66 L63,66 L57,92 L77,58 L66,58 L74,36 Z");
+        using var bolt = SKPath.ParseSvgPathData("M69,30 L49,68 L62,68 L55,100 L81,58 L68,58 L78,30 Z");
         UiInk.Shadow(cv, bolt, 2, 1.5f, 0.5f);
-        using (var sh = Ink.Linear(new SKPoint(0, 36), new SKPoint(0, 92), [Ink.Rgb(0xFFFBD0), Ink.Rgb(0xFFD23A)]))
+        using (var sh = Ink.Linear(new SKPoint(0, 30), new SKPoint(0, 100), [Ink.Rgb(0xFFFBD0), Ink.Rgb(0xFFD23A)]))
             Ink.Draw(cv, bolt, sh, Ink.Rgb(0x7A3A00), 2.5f);
-        using var tw = Ink.Twinkle(new SKPoint(96, 30), 9);
+        using var tw = Ink.Twinkle(new SKPoint(104, 24), 9);
         using var white = Ink.Fill(SKColors.White);
         cv.DrawPath(tw, white);
-        using var tw2 = Ink.Twinkle(new SKPoint(30, 96), 6);
+        using var tw2 = Ink.Twinkle(new SKPoint(22, 102), 6);
         cv.DrawPath(tw2, white);
     }
 
@@ -745,7 +743,8 @@ internal static class UiArt
         using (var f = Ink.Fill(sh))
             cv.DrawCircle(c, 23, f);
         using var big = Ink.Twinkle(c, 22, 0.2f);
-        using var small = Ink.Rotated(Ink.Twinkle(c, 13, 0.25f), 45, c);
+        using var upright = Ink.Twinkle(c, 13, 0.25f);
+        using var small = Ink.Rotated(upright, 45, c);
         using (var f = Ink.Fill(tint))
         {
             cv.DrawPath(small, f);

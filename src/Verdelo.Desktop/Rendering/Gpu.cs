@@ -97,14 +97,17 @@ internal static unsafe class Gpu
     /// <summary>A filled triangle fan (radial fills); points in screen pixels with their texture coordinates.</summary>
     public static void Fan(uint texture, Vector2 center, Vector2 centerUv, ReadOnlySpan<(Vector2 p, Vector2 uv)> rim, Raylib_cs.Color tint)
     {
+        // Each triangle goes out as a quad with its last corner twice: a change of drawing mode would
+        // reset the batch's texture.
         for (int i = 0; i + 1 < rim.Length; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
             Rlgl.TexCoord2f(centerUv.X, centerUv.Y); Rlgl.Vertex2f(center.X, center.Y);
             Rlgl.TexCoord2f(rim[i + 1].uv.X, rim[i + 1].uv.Y); Rlgl.Vertex2f(rim[i + 1].p.X, rim[i + 1].p.Y);
+            Rlgl.TexCoord2f(rim[i].uv.X, rim[i].uv.Y); Rlgl.Vertex2f(rim[i].p.X, rim[i].p.Y);
             Rlgl.TexCoord2f(rim[i].uv.X, rim[i].uv.Y); Rlgl.Vertex2f(rim[i].p.X, rim[i].p.Y);
             Rlgl.End();
             Rlgl.SetTexture(0);

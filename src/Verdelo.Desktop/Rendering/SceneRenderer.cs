@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Image = Verdelo.Platform.Ui.Image;
 using Verdelo.Content;
+using Verdelo.Desktop.Art;
 using Verdelo.Platform;
 using Verdelo.Platform.Animation;
 using Verdelo.Platform.Rendering;
@@ -19,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly GameHost host;
     private readonly SpriteTextures sprites = new();
+    private readonly SizedTextures sized = new();
     private readonly TextImages texts;
     private readonly Backdrop backdrop = new();
     private readonly Brushes brushes = new();
@@ -39,7 +41,19 @@ internal sealed class SceneRenderer : IDisposable
     public string? FontName => texts.FontName;
 
     /// <summary>A line of figures for the frame-rate report (VERDELO_STATS=1).</summary>
-    public string Stats => $"{sprites.Count} textures, {sprites.Rendered} pictures rendered";
+    public string Stats
+    {
+        get
+        {
+            var line = $"{sprites.Count} textures, {sprites.Rendered} pictures rendered, scene walk {buildMs / Math.Max(1, frames):0.00} ms, last flush {flushMs / Math.Max(1, frames):0.00} ms";
+            buildMs = flushMs = 0;
+            frames = 0;
+            return line;
+        }
+    }
+
+    private double buildMs, flushMs;
+    private int frames;
 
     public void Render(int width, int height)
     {
@@ -64,15 +78,21 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var canvas in canvases.Where(IsBehindWorld)) DrawCanvas(canvas);
         // World things on the "UI" sorting layer (score pop-ups, collected tiles flying to their slot,
         // fireworks) go over the panels.
+        long b0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var world = WorldDrawList.Build(host);
+        buildMs += System.Diagnostics.Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
         int uiLayer = SortingLayers.IndexOf("UI");
         DrawWorld(world.Where(i => i.Layer != uiLayer).ToList());
         foreach (var canvas in canvases.Where(c => !IsBehindWorld(c))) DrawCanvas(canvas);
         DrawWorld(world.Where(i => i.Layer == uiLayer).ToList());
 
         Gpu.SetBlend(Gpu.Blend.Normal);
+        long f0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Gpu.EndFrame();
+        flushMs += System.Diagnostics.Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+        frames++;
         sprites.EndFrame();
+        sized.EndFrame();
         texts.EndFrame();
         foreach (var sr in shownSince.Keys.Where(k => !seenThisFrame.Contains(k)).ToList()) shownSince.Remove(sr);
         seenThisFrame.Clear();
@@ -247,10 +267,13 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---------------- panels ----------------
 
+    private float canvasScale = 1;
+
     private void DrawCanvas(Canvas canvas)
     {
         Gpu.SetBlend(Gpu.Blend.Normal);
         float k = canvas.ScaleFactor;
+        canvasScale = k;
         foreach (var ch in canvas.gameObject.Children.ToArray()) DrawElement(ch, Matrix3x2.Identity, 1, k);
     }
 
@@ -320,14 +343,15 @@ internal sealed class SceneRenderer : IDisposable
         {
             var size = SpriteTextures.SizeOf(img.sprite);
             float scale = MathF.Sqrt(Math.Abs(m.M11 * m.M22 - m.M12 * m.M21));
-            if (!img.preserveAspect && img.fillMethod == FillMethod.None && Slicing.BorderOf(img.sprite) is { } border)
+            if (ArtBook.Stretches(img.sprite))
             {
-                // Sliced: the picture is drawn at the size of its corners.
-                float k = Math.Min(w, h) / Math.Max(0.001f, Math.Min(size.X, size.Y));
-                NineSlice(sprites.Get(img.sprite, k * scale).Id, m, x, y, w, h, border, size, tint);
+                // Stretching panel pictures are drawn for the box they fill, rims at the canvas's scale.
+                var tex = sized.Get(img.sprite, (int)MathF.Round(w), (int)MathF.Round(h), canvasScale);
+                DrawFilled(tex.Id, img, m, x, y, w, h, fill, tint);
                 return;
             }
-            if (img.preserveAspect && size.X > 0 && size.Y > 0)
+            // Other pictures keep their aspect, as the art book draws them: fitted and centred.
+            if (size.X > 0 && size.Y > 0)
             {
                 float s = Math.Min(w / size.X, h / size.Y);
                 float nw = size.X * s, nh = size.Y * s;
@@ -335,6 +359,11 @@ internal sealed class SceneRenderer : IDisposable
             }
             texId = sprites.Get(img.sprite, Math.Max(w / Math.Max(0.01f, size.X), h / Math.Max(0.01f, size.Y)) * scale).Id;
         }
+        DrawFilled(texId, img, m, x, y, w, h, fill, tint);
+    }
+
+    private static void DrawFilled(uint texId, Image img, Matrix3x2 m, float x, float y, float w, float h, float fill, Raylib_cs.Color tint)
+    {
         switch (img.fillMethod)
         {
             case FillMethod.Horizontal:
@@ -353,28 +382,6 @@ internal sealed class SceneRenderer : IDisposable
                 QuadIn(texId, m, x, y, w, h, tint, 0, 0, 1, 1);
                 break;
         }
-    }
-
-    // A stretchable picture: the corners keep their shape, the edges stretch one way, the middle both.
-    // Corners are as large, against the rectangle's shorter side, as they are against the picture's.
-    private static void NineSlice(uint tex, Matrix3x2 m, float x, float y, float w, float h, Vector4 border, Vector2 size, Raylib_cs.Color tint)
-    {
-        float pictureShort = Math.Max(0.001f, Math.Min(size.X, size.Y));
-        float k = Math.Min(w, h) / pictureShort;
-        // Border in picture units (left, top, right, bottom) → pixels, never more than half the rectangle.
-        float l = border.X * k, t = border.Y * k, r = border.Z * k, b = border.W * k;
-        float sx = Math.Min(1, w / Math.Max(0.001f, l + r)), sy = Math.Min(1, h / Math.Max(0.001f, t + b));
-        l *= sx; r *= sx; t *= sy; b *= sy;
-        float[] xs = [x, x + l, x + w - r, x + w];
-        float[] ys = [y, y + t, y + h - b, y + h];
-        float[] us = [0, border.X / size.X, 1 - border.Z / size.X, 1];
-        float[] vs = [0, border.Y / size.Y, 1 - border.W / size.Y, 1];
-        for (int j = 0; j < 3; j++)
-            for (int i = 0; i < 3; i++)
-            {
-                if (xs[i + 1] - xs[i] <= 0.01f || ys[j + 1] - ys[j] <= 0.01f) continue;
-                QuadIn(tex, m, xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j], tint, us[i], vs[j], us[i + 1], vs[j + 1]);
-            }
     }
 
     private static void QuadIn(uint tex, Matrix3x2 m, float x, float y, float w, float h, Raylib_cs.Color tint,
@@ -445,6 +452,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         sprites.Dispose();
+        sized.Dispose();
         texts.Dispose();
         backdrop.Dispose();
         brushes.Dispose();

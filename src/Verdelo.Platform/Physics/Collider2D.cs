@@ -28,7 +28,7 @@ public static class Physics2D
     /// <summary>The first active collider on the named layer that holds the point, in tree order.</summary>
     public static Collider2D? OverlapPoint(GameHost host, Vector2 point, string layer)
     {
-        foreach (var c in host.Scene.FindObjectsOfType<Collider2D>())
+        foreach (var c in host.Scene.ObjectsOfTypeCached<Collider2D>())
             if (c.gameObject.Layer == layer && c.OverlapPoint(point)) return c;
         return null;
     }

@@ -72,6 +72,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Update()
     {
+        if (!isPlaying && particles.Count == 0) return;
         float dt = Host.Clock.deltaTime;
         if (isPlaying && rate > 0)
         {
@@ -84,7 +85,13 @@ public sealed class ParticleSystem : Component
         {
             var p = particles[i];
             p.age += dt;
-            if (p.age >= p.life) { particles.RemoveAt(i); continue; }
+            if (p.age >= p.life)
+            {
+                // Order does not matter: swap the last one in rather than shifting the list.
+                particles[i] = particles[^1];
+                particles.RemoveAt(particles.Count - 1);
+                continue;
+            }
             p.velocity.Y += gravity * dt;
             p.position += p.velocity * dt;
             p.rotation += p.spin * dt;

@@ -37,7 +37,14 @@ public abstract class Component
     public Vector3 LocalScale { get => gameObject.LocalScale; set => gameObject.LocalScale = value; }
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        var hooks = HookTable.For(GetType());
+        HasFixedUpdate = hooks.Fixed; HasUpdate = hooks.Update; HasLateUpdate = hooks.Late;
+    }
+
+    internal bool HasFixedUpdate, HasUpdate, HasLateUpdate;
 
     internal void InvokeAwake() { if (Awoken) return; Awoken = true; Awake(); }
     internal void InvokeEnable() => OnEnable();
@@ -75,4 +82,17 @@ public abstract class Component
         }
         StartCoroutine(Later());
     }
+}
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type, so the frame skips the rest.</summary>
+internal static class HookTable
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Fixed, bool Update, bool Late)> Cache = new();
+
+    public static (bool Fixed, bool Update, bool Late) For(Type t) => Cache.GetOrAdd(t, static type =>
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        bool Overrides(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (Overrides("FixedUpdate"), Overrides("Update"), Overrides("LateUpdate"));
+    });
 }

@@ -27,7 +27,8 @@ public sealed class GameObject
     public GameHost Host { get; }
     public long Id { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    private string tag = "Untagged";
+    public string Tag { get => tag; set { tag = value; Host.Scene.Touch(); } }
     public string Layer { get; set; } = "Default";
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => children;

@@ -42,7 +42,7 @@ public sealed class SceneGraph
 
     private List<GameObject> Walk()
     {
-        var list = new List<GameObject>();
+        var list = new List<GameObject>(activeCache?.Count + 16 ?? 64);
         void Walk(GameObject o)
         {
             if (!o.ActiveSelf || !o.Exists) return;
@@ -72,19 +72,37 @@ public sealed class SceneGraph
     /// <summary>Active objects with the tag, in tree order.</summary>
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
-        var list = new List<GameObject>();
-        foreach (var o in ActiveCached()) if (o.Tag == tag) list.Add(o);
-        return list;
+        if (tagIndexVersion != Version) { tagIndex.Clear(); tagIndexVersion = Version; }
+        if (!tagIndex.TryGetValue(tag, out var hits))
+        {
+            hits = new List<GameObject>();
+            foreach (var o in ActiveCached()) if (o.Tag == tag) hits.Add(o);
+            tagIndex[tag] = hits;
+        }
+        return new List<GameObject>(hits);
     }
 
-    public List<T> FindObjectsOfType<T>() where T : class
+    private readonly Dictionary<string, List<GameObject>> tagIndex = new();
+    private int tagIndexVersion = -1;
+
+    private readonly Dictionary<Type, object> typeIndex = new();
+    private int typeIndexVersion = -1;
+
+    /// <summary>Enabled components of the type on active objects, in tree order (a fresh list).</summary>
+    public List<T> FindObjectsOfType<T>() where T : class => new(ObjectsOfTypeCached<T>());
+
+    /// <summary>The same, shared until the tree changes; callers must not keep or modify it.</summary>
+    public List<T> ObjectsOfTypeCached<T>() where T : class
     {
+        if (typeIndexVersion != Version) { typeIndex.Clear(); typeIndexVersion = Version; }
+        if (typeIndex.TryGetValue(typeof(T), out var cached)) return (List<T>)cached;
         var list = new List<T>();
         foreach (var o in ActiveCached())
             foreach (var c in o.Components)
                 if (c is T t && c.Enabled) list.Add(t);
+        typeIndex[typeof(T)] = list;
         return list;
     }
 
-    public T? FindObjectOfType<T>() where T : class => FindObjectsOfType<T>().FirstOrDefault();
+    public T? FindObjectOfType<T>() where T : class { var l = ObjectsOfTypeCached<T>(); return l.Count > 0 ? l[0] : null; }
 }

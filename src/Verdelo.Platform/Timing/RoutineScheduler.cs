@@ -14,8 +14,8 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(GameHost host) => this.host = host;
 
-    public int Count => running.Count;
-    public IReadOnlyList<Routine> Running => running;
+    public int Count => running.Count - doneCount;
+    public IReadOnlyList<Routine> Running => running.FindAll(r => !r.Done);
 
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {
@@ -32,22 +32,32 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    // Stopped routines are marked and swept after the phase, so phases walk the list without copying it.
+    private int doneCount;
+
     public void Stop(Routine r)
     {
         if (r.Done) return;
         r.Done = true;
-        running.Remove(r);
+        doneCount++;
         r.Body.Dispose();
     }
 
     public void StopAllOf(Component c)
     {
-        foreach (var r in running.ToArray()) if (r.Owner == c) Stop(r);
+        for (int i = 0; i < running.Count; i++) if (running[i].Owner == c) Stop(running[i]);
     }
 
     internal void StopAllOwnedBy(GameObject go)
     {
-        foreach (var r in running.ToArray()) if (r.Owner.gameObject == go) Stop(r);
+        for (int i = 0; i < running.Count; i++) if (running[i].Owner.gameObject == go) Stop(running[i]);
+    }
+
+    private void Sweep()
+    {
+        if (doneCount == 0) return;
+        running.RemoveAll(r => r.Done);
+        doneCount = 0;
     }
 
     private void Advance(Routine r)
@@ -66,6 +76,7 @@ public sealed class RoutineScheduler
             if (host.RethrowRoutineErrors) { Stop(r); throw; }
         }
         if (!more || r.Done) { Stop(r); return; }
+        // (a routine that finished is swept from the list after the phase)
         r.Current = r.Body.Current ?? Wait.Frame;
         r.StartedFrame = host.Clock.FrameCount;
         r.StartedFixedCount = fixedCount;
@@ -76,15 +87,20 @@ public sealed class RoutineScheduler
     internal void OnFixedStep()
     {
         fixedCount++;
-        foreach (var r in running.ToArray())
+        for (int i = 0, n = running.Count; i < n; i++)
+        {
+            var r = running[i];
             if (!r.Done && r.Current is Wait.FixedWait && r.StartedFixedCount < fixedCount) Advance(r);
+        }
+        Sweep();
     }
 
     internal void OnAfterUpdate()
     {
         long frame = host.Clock.FrameCount;
-        foreach (var r in running.ToArray())
+        for (int i = 0, n = running.Count; i < n; i++)
         {
+            var r = running[i];
             if (r.Done || r.StartedFrame >= frame) continue;
             switch (r.Current)
             {
@@ -101,11 +117,16 @@ public sealed class RoutineScheduler
                     break;
             }
         }
+        Sweep();
     }
 
     internal void OnEndOfFrame()
     {
-        foreach (var r in running.ToArray())
+        for (int i = 0, n = running.Count; i < n; i++)
+        {
+            var r = running[i];
             if (!r.Done && r.Current is Wait.EndOfFrameWait) Advance(r);
+        }
+        Sweep();
     }
 }

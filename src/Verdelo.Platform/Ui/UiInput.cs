@@ -20,7 +20,7 @@ public sealed class UiInput
 
     /// <summary>Canvases back to front.</summary>
     public List<Canvas> Canvases() =>
-        host.Scene.FindObjectsOfType<Canvas>().OrderBy(c => c.sortingOrder).ToList();
+        host.Scene.ObjectsOfTypeCached<Canvas>().OrderBy(c => c.sortingOrder).ToList();
 
     /// <summary>The frontmost element under the point that catches the pointer.</summary>
     public GameObject? HitTest(Vector2 p)
@@ -44,13 +44,19 @@ public sealed class UiInput
         foreach (var ch in go.Children) Walk(ch, p, ref hit);
     }
 
+    private Vector2 lastProcessed = new(float.NaN);
+
     /// <summary>Called once a frame before the game's updates.</summary>
     public void Process()
     {
         var input = host.Input;
+        // Nothing to do while the pointer rests (most headless frames); hover catches up when it moves.
+        var key = input.PointerPosition;
+        if (!input.PointerDown && !input.PointerUp && key == lastProcessed) return;
+        lastProcessed = key;
         var over = HitTest(input.PointerPosition);
         var button = over?.GetComponentInParent<Button>();
-        foreach (var b in host.Scene.FindObjectsOfType<Button>()) { b.Hovered = b == button; if (b != pressed) b.Pressed = false; }
+        foreach (var b in host.Scene.ObjectsOfTypeCached<Button>()) { b.Hovered = b == button; if (b != pressed) b.Pressed = false; }
         if (input.PointerDown) { pressed = button; if (button != null) button.Pressed = true; }
         if (input.PointerUp)
         {
