@@ -1,17 +1,20 @@
-using System.Globalization;
 using Verdelo.Cli.Headless;
 using Verdelo.Content;
+using Verdelo.Platform;
+using Verdelo.Platform.Storage;
 
 namespace Verdelo.Cli;
 
 /// <summary>
-/// play --level N|PATH [--seed S] [--tiles FILE] [--moves FILE]: plays a level headless, one chain a
-/// line of the moves (standard input without a file), and prints one JSON line of the state after each,
-/// flushed before the next line is read, so that another program can play interactively.
+/// play --level N|PATH [--seed S] [--tiles FILE] [--moves FILE] [--profile-dir DIR]: plays a level headless
+/// from its start banner on, one line of the moves at a time (standard input without a file): a chain, a
+/// wait, or a press on the near-loss offer. Each line is answered by one JSON line of the state after it,
+/// flushed before the next line is read, so that another program can play interactively; after the last
+/// line the game runs until it waits for the player and a final line tells the outcome and the records.
 /// </summary>
 public static class PlayCommand
 {
-    public const string Arguments = "--level N|PATH [--seed S] [--tiles FILE] [--moves FILE]";
+    public const string Arguments = "--level N|PATH [--seed S] [--tiles FILE] [--moves FILE] [--profile-dir DIR]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, Console.In, output, error);
 
@@ -25,16 +28,17 @@ public static class PlayCommand
         }
 
         // A file of moves is read whole first, so that a bad line stops the tool before anything is played.
-        List<(int line, List<(int col, int row)> cells)>? fileMoves = null;
         string? movesText = null;
         if (options.Moves != null && !TryRead(options.Moves, "moves", error, out movesText)) return Program.BadArguments;
         string? tilesText = null;
         if (options.Tiles != null && !TryRead(options.Tiles, "tiles", error, out tilesText)) return Program.BadArguments;
+        PreferenceStore? profile = null;
+        if (options.ProfileDir != null && !TryOpenProfile(options.ProfileDir, error, out profile)) return Program.BadArguments;
 
         HeadlessSession session;
         try
         {
-            session = HeadlessSession.Start(options.Level, options.Seed);
+            session = HeadlessSession.Start(options.Level, options.Seed, profile);
         }
         catch (Exception e) when (e is LevelStartException or TimeoutException)
         {
@@ -43,12 +47,13 @@ public static class PlayCommand
         }
         var lm = session.Level;
 
+        List<MoveCommand>? fileMoves = null;
         try
         {
             if (tilesText != null)
                 session.ApplyTiles(TileFixture.Parse(tilesText, options.Tiles!, lm.maxCols, lm.maxRows, lm.colorLimit));
             if (movesText != null)
-                fileMoves = MoveList.Parse(movesText, options.Moves!, lm.maxCols, lm.maxRows);
+                fileMoves = MoveList.ParseCommands(movesText, options.Moves!, lm.maxCols, lm.maxRows);
         }
         catch (InputLineException e)
         {
@@ -56,33 +61,63 @@ public static class PlayCommand
             return Program.BadArguments;
         }
 
+        var player = new LinePlayer(session);
         Emit(output, session.StateJson(0, 0));
-        int move = 0;
         if (fileMoves != null)
         {
-            foreach (var (_, cells) in fileMoves)
-                Emit(output, session.StateJson(++move, session.Play(cells)));
-            return 0;
+            foreach (var command in fileMoves) Emit(output, player.Answer(command));
+        }
+        else
+        {
+            int lineNumber = 0;
+            while (input.ReadLine() is { } line)
+            {
+                lineNumber++;
+                MoveCommand? command;
+                try
+                {
+                    command = MoveList.ParseCommand(line, lineNumber, "standard input", lm.maxCols, lm.maxRows);
+                }
+                catch (InputLineException e)
+                {
+                    error.WriteLine(e.Message);
+                    return Program.BadArguments;
+                }
+                if (command != null) Emit(output, player.Answer(command));
+            }
         }
 
-        int lineNumber = 0;
-        while (input.ReadLine() is { } line)
+        string? late = session.RunUntilAtRest() ? null
+            : $"the game did not come to rest within {HeadlessSession.MaxMoveSeconds} s of game time";
+        Emit(output, session.FinalJson(late));
+        if (profile != null && !profile.Save())
         {
-            lineNumber++;
-            List<(int col, int row)>? cells;
-            try
-            {
-                cells = MoveList.ParseLine(line, lineNumber, "standard input", lm.maxCols, lm.maxRows);
-            }
-            catch (InputLineException e)
-            {
-                error.WriteLine(e.Message);
-                return Program.BadArguments;
-            }
-            if (cells == null) continue;
-            Emit(output, session.StateJson(++move, session.Play(cells)));
+            error.WriteLine($"the profile could not be saved in {profile.Folder}; see the messages above");
+            return 1;
         }
         return 0;
+    }
+
+    /// <summary>Plays one line and answers with the state after it.</summary>
+    private sealed class LinePlayer(HeadlessSession session)
+    {
+        private int move;
+
+        public string Answer(MoveCommand command)
+        {
+            switch (command.Kind)
+            {
+                case MoveKind.Chain:
+                    int accepted = session.Play(command.Cells);
+                    return session.StateJson(++move, accepted);
+                case MoveKind.Wait:
+                    session.Wait(command.Seconds);
+                    return session.StateJson(move, 0);
+                default:
+                    string? problem = session.PressOffer(pay: command.Kind == MoveKind.Continue);
+                    return session.StateJson(move, 0, problem);
+            }
+        }
     }
 
     private static void Emit(TextWriter output, string json)
@@ -105,5 +140,25 @@ public static class PlayCommand
             text = null;
             return false;
         }
+    }
+
+    private static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile)
+    {
+        profile = null;
+        string folder;
+        try
+        {
+            folder = ProfileFolder.Resolve(dir);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            error.WriteLine($"cannot use the profile folder {dir}: {e.Message}");
+            return false;
+        }
+        profile = PreferenceStore.Open(folder, new DebugLog(() => DateTime.Now, null, console: false));
+        // A damaged profile was set aside and an older copy used: the player is told, and play goes on.
+        if (profile.LoadReport != null) error.WriteLine("warning: " + profile.LoadReport);
+        return true;
     }
 }

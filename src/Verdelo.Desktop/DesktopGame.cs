@@ -94,7 +94,7 @@ internal sealed class DesktopGame
         var target = Raylib.LoadRenderTexture(w, h);
         host.Screen.Width = w;
         host.Screen.Height = h;
-        double drawMs = 0;
+        var stats = Environment.GetEnvironmentVariable("VERDELO_STATS") == "1" ? new FrameStats() : null;
         // A picture-taking run draws only the frame it keeps: the game runs many times faster.
         bool draw = options.Screenshot == null;
         host.Draw = () =>
@@ -104,7 +104,7 @@ internal sealed class DesktopGame
             Raylib.BeginTextureMode(target);
             renderer.Render(w, h);
             Raylib.EndTextureMode();
-            drawMs += System.Diagnostics.Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
+            stats?.Drawn(d0);
         };
 
         try
@@ -128,14 +128,18 @@ internal sealed class DesktopGame
         var probe = new HostProbe(host);
         var script = Scripted ? new ScriptedRun(probe, moves?.Chains ?? [], options.ShotDelay, options.Screenshot != null) : null;
         int warned = 0;
-        bool stats = Environment.GetEnvironmentVariable("VERDELO_STATS") == "1";
-        var statsClock = System.Diagnostics.Stopwatch.StartNew();
-        int statsFrames = 0;
-        double stepMs = 0;
         bool shootAfterThisFrame = false;
         int exit = 0;
+        bool away = false;
         while (!Raylib.WindowShouldClose())
         {
+            // A minimised window is the game going to the background; restoring it brings it back.
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != away)
+            {
+                away = minimised;
+                Lifecycle.Send(host, "OnApplicationPause", away);
+            }
             int nw = Math.Max(1, Raylib.GetScreenWidth()), nh = Math.Max(1, Raylib.GetScreenHeight());
             if (nw != w || nh != h)
             {
@@ -157,16 +161,8 @@ internal sealed class DesktopGame
 
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(dt);
-            stepMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            stats?.Stepped(t0, renderer);
             audio?.Follow();
-            if (stats && ++statsFrames > 0 && statsClock.Elapsed.TotalSeconds >= 2)
-            {
-                Console.WriteLine($"{statsFrames / statsClock.Elapsed.TotalSeconds:0.0} fps, {(stepMs - drawMs) / statsFrames:0.0} ms a frame in the game, {drawMs / statsFrames:0.0} ms drawing, {renderer.Stats}");
-                drawMs = 0;
-                statsClock.Restart();
-                statsFrames = 0;
-                stepMs = 0;
-            }
 
             if (draw)
             {
@@ -184,9 +180,46 @@ internal sealed class DesktopGame
                 break;
             }
         }
+        Lifecycle.Send(host, "OnApplicationQuit", null);
         Raylib.UnloadRenderTexture(target);
         host.Prefs.Save();
         return exit;
+    }
+}
+
+/// <summary>The frame-rate report of VERDELO_STATS=1: every two seconds, where a frame's time goes.</summary>
+internal sealed class FrameStats
+{
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private int frames;
+    private double stepMs, drawMs;
+
+    public void Drawn(long since) => drawMs += System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+
+    public void Stepped(long since, SceneRenderer renderer)
+    {
+        stepMs += System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+        frames++;
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (seconds < 2) return;
+        Console.WriteLine($"{frames / seconds:0.0} fps, {(stepMs - drawMs) / frames:0.0} ms a frame in the game, "
+            + $"{drawMs / frames:0.0} ms drawing, {renderer.Stats}");
+        clock.Restart();
+        frames = 0;
+        stepMs = drawMs = 0;
+    }
+}
+
+/// <summary>Tells every object of the scene that the application pauses, resumes or quits.</summary>
+internal static class Lifecycle
+{
+    public static void Send(GameHost host, string message, object? arg)
+    {
+        foreach (var root in host.Scene.Roots.ToArray())
+        {
+            try { root.BroadcastMessage(message, arg); }
+            catch (Exception e) { host.Log.LogError($"{message} failed: {e.InnerException?.Message ?? e.Message}"); }
+        }
     }
 }
 

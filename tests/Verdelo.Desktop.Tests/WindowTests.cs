@@ -62,11 +62,11 @@ public class WindowTests
     public void AMoveListThatWinsTheLevelEndsOnTheCompletionPanel()
     {
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        // The package's burst clears enough for the score target; the moves left turn into bonuses,
-        // then the completion panel opens over the board.
-        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "showcase.txt");
-        var moves = Path.Combine(AppContext.BaseDirectory, "Fixtures", "package.moves");
-        using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "2", "--moves", moves], out var run);
+        // One colour only and a score target of 10: the first chain wins, the moves left turn into
+        // bonuses, then the completion panel opens over the board.
+        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "win-in-one.txt");
+        var moves = Path.Combine(AppContext.BaseDirectory, "Fixtures", "win-in-one.moves");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "1", "--moves", moves], out var run);
         Assert.DoesNotContain("did not settle", run.Stderr);
         var stats = PictureStats.Of(shot);
         output.WriteLine(stats.ToString());
@@ -99,13 +99,21 @@ public class WindowTests
         finally { File.Delete(moves); }
     }
 
-    [Fact]
-    public void WithoutADisplayTheProgramSaysSoAndStops()
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":987", null, "the X display \":987\" cannot be opened")] // no server answers there
+    [InlineData(null, "wayland-0", "the window needs X11")]
+    public void WithoutADisplayTheProgramSaysSoAndStops(string? display, string? wayland, string why)
     {
-        var run = ProgramRunner.Run(["--level", "1"], virtualDisplay: false, timeoutSeconds: 60,
-            environment: e => { e.Remove("DISPLAY"); e.Remove("WAYLAND_DISPLAY"); });
+        var run = ProgramRunner.Run(["--level", "1"], virtualDisplay: false, timeoutSeconds: 60, environment: e =>
+        {
+            e.Remove("DISPLAY");
+            e.Remove("WAYLAND_DISPLAY");
+            if (display != null) e["DISPLAY"] = display;
+            if (wayland != null) e["WAYLAND_DISPLAY"] = wayland;
+        });
         Assert.Equal(DisplayCheck.ExitCode, run.ExitCode);
-        Assert.Contains("Verdelo needs a display", run.Stderr);
+        Assert.Contains("Verdelo needs a display: " + why, run.Stderr);
     }
 }
 

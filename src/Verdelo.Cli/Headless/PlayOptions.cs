@@ -3,14 +3,14 @@ using System.Globalization;
 namespace Verdelo.Cli.Headless;
 
 /// <summary>The options of play and bench.</summary>
-public sealed record PlayOptions(string Level, ulong Seed, string? Tiles, string? Moves, int Count)
+public sealed record PlayOptions(string Level, ulong Seed, string? Tiles, string? Moves, int Count, string? ProfileDir = null)
 {
     public const ulong DefaultSeed = 1;
 
     public static bool TryParse(string[] args, out PlayOptions options, out string? problem, bool bench = false)
     {
         options = new PlayOptions("", DefaultSeed, null, null, 0);
-        string? level = null, tiles = null, moves = null;
+        string? level = null, tiles = null, moves = null, profileDir = null;
         ulong seed = DefaultSeed;
         int count = -1;
         for (int i = 0; i < args.Length; i++)
@@ -34,6 +34,14 @@ public sealed record PlayOptions(string Level, ulong Seed, string? Tiles, string
                     break;
                 case "--tiles" when !bench: tiles = value; break;
                 case "--moves" when !bench: moves = value; break;
+                case "--profile-dir" when !bench:
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        problem = "--profile-dir wants a folder";
+                        return false;
+                    }
+                    profileDir = value;
+                    break;
                 case "--moves" when bench:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1)
                     {
@@ -56,7 +64,7 @@ public sealed record PlayOptions(string Level, ulong Seed, string? Tiles, string
             problem = "--moves is required";
             return false;
         }
-        options = new PlayOptions(level, seed, tiles, moves, count);
+        options = new PlayOptions(level, seed, tiles, moves, count, profileDir);
         problem = null;
         return true;
     }

@@ -73,37 +73,3 @@ internal sealed class Backdrop : IDisposable
         texture = default;
     }
 }
-
-/// <summary>Soft-edged brushes for drawing thick, rounded lines with smooth edges.</summary>
-internal sealed class Brushes : IDisposable
-{
-    public Texture2D Dot { get; }
-    public Texture2D Band { get; }
-
-    public Brushes()
-    {
-        const int n = 128;
-        using (var dot = new SKBitmap(new SKImageInfo(n, n, SKColorType.Rgba8888, SKAlphaType.Premul)))
-        {
-            using var cv = new SKCanvas(dot);
-            cv.Clear(SKColors.Transparent);
-            using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
-            cv.DrawCircle(n / 2f, n / 2f, n / 2f - 1.5f, p);
-            Dot = Gpu.Upload(dot);
-        }
-        using (var band = new SKBitmap(new SKImageInfo(4, n, SKColorType.Rgba8888, SKAlphaType.Premul)))
-        {
-            using var cv = new SKCanvas(band);
-            cv.Clear(SKColors.Transparent);
-            using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
-            cv.DrawRect(new SKRect(-1, 1.5f, 5, n - 1.5f), p);
-            Band = Gpu.Upload(band);
-        }
-    }
-
-    public void Dispose()
-    {
-        Raylib.UnloadTexture(Dot);
-        Raylib.UnloadTexture(Band);
-    }
-}

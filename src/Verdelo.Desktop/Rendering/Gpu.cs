@@ -76,24 +76,6 @@ internal static unsafe class Gpu
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>An untextured quad with a colour per corner (gradients).</summary>
-    public static void Gradient(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
-        Raylib_cs.Color ctl, Raylib_cs.Color ctr, Raylib_cs.Color cbr, Raylib_cs.Color cbl)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(White);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(ctl.R, ctl.G, ctl.B, ctl.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.Color4ub(cbl.R, cbl.G, cbl.B, cbl.A); Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.Color4ub(cbr.R, cbr.G, cbr.B, cbr.A); Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.Color4ub(ctr.R, ctr.G, ctr.B, ctr.A); Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    public static void Rect(float x, float y, float w, float h, Raylib_cs.Color tint) =>
-        Quad(White, new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h), tint);
-
     /// <summary>A filled triangle fan (radial fills); points in screen pixels with their texture coordinates.</summary>
     public static void Fan(uint texture, Vector2 center, Vector2 centerUv, ReadOnlySpan<(Vector2 p, Vector2 uv)> rim, Raylib_cs.Color tint)
     {

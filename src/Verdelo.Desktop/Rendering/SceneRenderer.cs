@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SizedTextures sized = new();
     private readonly TextImages texts;
     private readonly Backdrop backdrop = new();
-    private readonly Brushes brushes = new();
+    private readonly LineImages lines = new();
     // When each explosion renderer was last switched on, to run its frames from flash to fade.
     private readonly Dictionary<SpriteRenderer, double> shownSince = new();
     private readonly HashSet<SpriteRenderer> seenThisFrame = new();
@@ -37,8 +37,6 @@ internal sealed class SceneRenderer : IDisposable
         this.host = host;
         texts = new TextImages(host.Log);
     }
-
-    public string? FontName => texts.FontName;
 
     /// <summary>A line of figures for the frame-rate report (VERDELO_STATS=1).</summary>
     public string Stats
@@ -67,14 +65,18 @@ internal sealed class SceneRenderer : IDisposable
 
         Gpu.BeginFrame();
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(background.r * 255), (byte)(background.g * 255), (byte)(background.b * 255), (byte)255));
-        var back = backdrop.Get(width, height, background);
-        Gpu.Quad(back.Id, new(0, 0), new(width, 0), new(width, height), new(0, height), Raylib_cs.Color.White);
 
         var canvases = host.Scene.FindObjectsOfType<Canvas>()
             .Where(c => c.gameObject.Parent?.GetComponentInParent<Canvas>() == null)
             .Select((c, i) => (c, i))
             .OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i)
             .Select(x => x.c).ToList();
+        // Without a background panel of the level's own, a lawn of ours.
+        if (!canvases.Any(IsBehindWorld))
+        {
+            var back = backdrop.Get(width, height, background);
+            Gpu.Quad(back.Id, new(0, 0), new(width, 0), new(width, height), new(0, height), Raylib_cs.Color.White);
+        }
         foreach (var canvas in canvases.Where(IsBehindWorld)) DrawCanvas(canvas);
         // World things on the "UI" sorting layer (score pop-ups, collected tiles flying to their slot,
         // fireworks) go over the panels.
@@ -93,6 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         frames++;
         sprites.EndFrame();
         sized.EndFrame();
+        lines.EndFrame();
         texts.EndFrame();
         foreach (var sr in shownSince.Keys.Where(k => !seenThisFrame.Contains(k)).ToList()) shownSince.Remove(sr);
         seenThisFrame.Clear();
@@ -111,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
             .Select(i => (((SpriteRenderer)i.Source).sprite, ppu * AxisScale(i.World))));
         // The board's cells cast a soft shadow on what lies behind them, so the board stands off the ground.
         foreach (var item in items)
-            if (item.Kind == DrawKind.Sprite && item.Layer == 0 && ((SpriteRenderer)item.Source).sprite.Name?.StartsWith("square") == true)
+            if (item.Kind == DrawKind.Sprite && item.Layer == 0 && IsCell(((SpriteRenderer)item.Source).sprite))
                 DrawSprite(item, shadow: true);
         foreach (var item in items)
         {
@@ -125,6 +128,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         Gpu.SetBlend(Gpu.Blend.Normal);
     }
+
+    private static bool IsCell(Sprite s) =>
+        s.Name is Sprites.Names.Square or Sprites.Names.SquareAlt or Sprites.Names.SquareSelected or Sprites.Names.SquareLeafBasket;
 
     private static float AxisScale(Matrix4x4 m) =>
         Math.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
@@ -219,25 +225,13 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawLine(DrawItem item)
     {
         var lr = (LineRenderer)item.Source;
-        float w = lr.width * ppu;
-        if (w < 0.5f) return;
         var tint = Gpu.Premul(lr.color, item.Alpha);
         if (tint.A == 0) return;
-        Gpu.SetBlend(Gpu.Blend.Normal);
         var pts = lr.positions.Select(ToScreen).ToList();
-        float r = w / 2;
-        for (int i = 0; i + 1 < pts.Count; i++)
-        {
-            var a = pts[i];
-            var b = pts[i + 1];
-            var d = b - a;
-            float len = d.Length();
-            if (len < 0.01f) continue;
-            var n = new Vector2(-d.Y, d.X) / len * r;
-            Gpu.Quad(brushes.Band.Id, a + n, b + n, b - n, a - n, tint);
-        }
-        foreach (var p in pts)
-            Gpu.Quad(brushes.Dot.Id, p + new Vector2(-r, -r), p + new Vector2(r, -r), p + new Vector2(r, r), p + new Vector2(-r, r), tint);
+        if (lines.Get(lr, pts, lr.width * ppu) is not { } stroke) return;
+        var (tex, o) = stroke;
+        Gpu.SetBlend(Gpu.Blend.Normal);
+        Gpu.Quad(tex.Id, o, o + new Vector2(tex.Width, 0), o + new Vector2(tex.Width, tex.Height), o + new Vector2(0, tex.Height), tint);
     }
 
     private void DrawParticles(DrawItem item)
@@ -420,7 +414,8 @@ internal sealed class SceneRenderer : IDisposable
         // Back to the element's own pixels (the matrix scales them again).
         float f = px / img.RenderedPx / Math.Max(0.001f, scale);
         float iw = img.Width * f, ih = img.Height * f;
-        float pad = MathF.Ceiling(outline / scale * (img.RenderedPx / px) + 2) * f;
+        // The picture has a margin for the outline; the glyphs, not the margin, meet the rectangle's edge.
+        float pad = MathF.Ceiling(outline * (img.RenderedPx / px) + 2) * f;
         float x = h switch
         {
             HAlign.Left => rect.X - pad,
@@ -455,6 +450,6 @@ internal sealed class SceneRenderer : IDisposable
         sized.Dispose();
         texts.Dispose();
         backdrop.Dispose();
-        brushes.Dispose();
+        lines.Dispose();
     }
 }

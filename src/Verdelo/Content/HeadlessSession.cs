@@ -1,20 +1,32 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Verdelo.Board;
 using Verdelo.Platform;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Storage;
+using Verdelo.Platform.Ui;
+using Verdelo.Profile;
+using Verdelo.Ui;
 
 namespace Verdelo.Content;
 
 /// <summary>
-/// A level played without a window: start it, put a tile fixture on it, draw chains through the pointer
-/// as a player does and run the game until the input is free again or the level has ended, and read the
-/// state as JSON. The Cli's <c>play</c> and <c>bench</c> and the tests drive the game through it.
+/// A level played without a window: start it through the game's own states, put a tile fixture on it,
+/// draw chains through the pointer as a player does, let game time pass, press the near-loss offer's
+/// buttons, and read the state as JSON. The Cli's <c>play</c> and <c>bench</c> and the tests drive the
+/// game through it.
 /// </summary>
 public sealed class HeadlessSession
 {
     public const float Frame = 1f / 60;
     /// <summary>Game seconds a move may take before the session gives up waiting for it.</summary>
     public const float MaxMoveSeconds = 600;
+    /// <summary>Game seconds a give-up or continue waits for the near-loss offer to open.</summary>
+    public const float OfferTimeout = 60;
+    public const string NearLossPanel = "PreFailed";
+    public const string PayButton = "Banner/Buy";
+    public const string GiveUpButton = "Banner/GiveUp";
 
     private HeadlessSession(GameHost host, LevelManager level)
     {
@@ -36,46 +48,89 @@ public sealed class HeadlessSession
     /// <summary>Nothing left to wait for: the input is free or the level has ended, and no move is being resolved.</summary>
     public bool Settled => Level.ResolvingMoves == 0 && (InputFree || LevelEnded);
 
+    /// <summary>The near-loss panel, shown or not; null when the scene has none.</summary>
+    public GameObject? NearLoss => Level.FindPanel(UiRoots.CanvasGlobal, NearLossPanel);
+
+    /// <summary>True while the near-loss banner stands still on its offer.</summary>
+    public bool OfferOpen => Level.gameStatus == GameState.PreFailed && NearLoss is { ActiveInHierarchy: true } panel
+        && panel.GetComponent<AnimationManager>() is { OfferOpen: true };
+
     /// <summary>
-    /// Starts a level — a number of the shipped levels, or a level file's path — and runs it until the
-    /// first chain can be drawn. A level that cannot be read throws <see cref="LevelStartException"/>.
+    /// The game waits for the player: won, lost, on the map, the near-loss offer open, or playing with
+    /// the input free and the near-loss banner gone.
     /// </summary>
-    public static HeadlessSession Start(string level, ulong seed, float maxSeconds = MaxMoveSeconds)
+    public bool AtRest => Level.ResolvingMoves == 0 && Level.gameStatus switch
     {
-        var host = NewHost(seed);
-        var scene = GameScene.Build(host);
-        bool opened = LevelResources.TryGetLevelNumber(LevelResources.Prefix + level, out int number) && !File.Exists(level)
-            ? LevelLauncher.Open(host, number)
-            : LevelLauncher.Open(host, level);
-        return Begin(host, scene.LevelManager, opened, level, maxSeconds);
-    }
+        GameState.Win or GameState.GameOver or GameState.Map => true,
+        GameState.PreFailed => OfferOpen,
+        GameState.Playing => InputFree && NearLoss is not { ActiveInHierarchy: true },
+        _ => false,
+    };
 
-    /// <summary>Starts a level given as the text of a level file.</summary>
-    public static HeadlessSession StartText(string levelText, ulong seed, float maxSeconds = MaxMoveSeconds)
+    /// <summary>
+    /// Starts a level — a number of the shipped levels, or a level file's path — as the game does: the
+    /// level is opened through the map's level-test path (<c>Map</c>, <c>PrepareGame</c> with its start
+    /// banner, <c>WaitForPopup</c>, <c>PrepareBoosts</c>) and run until the first chain can be drawn. A level
+    /// file's number is its name's number ("12.txt" is level 12), else 1. The profile is a fresh one kept
+    /// in memory unless a store is given. A level that cannot be read throws <see cref="LevelStartException"/>
+    /// before the profile is touched.
+    /// </summary>
+    public static HeadlessSession Start(string level, ulong seed, PreferenceStore? profile = null, float maxSeconds = MaxMoveSeconds)
     {
-        var host = NewHost(seed);
-        var scene = GameScene.Build(host);
-        bool opened = LevelLauncher.OpenText(host, levelText);
-        return Begin(host, scene.LevelManager, opened, "level text", maxSeconds);
-    }
+        bool shipped = LevelResources.TryGetLevelNumber(LevelResources.Prefix + level, out int number) && !File.Exists(level);
+        CheckReadable(level, shipped, number);
+        if (!shipped) number = LevelManager.LevelNumberOfFile(level);
 
-    /// <summary>A session over a game that is already running (tests that build their own scene).</summary>
-    public static HeadlessSession Attach(GameHost host, LevelManager level) => new(host, level);
-
-    private static GameHost NewHost(ulong seed) => new(new HostOptions { Seed = seed });
-
-    private static HeadlessSession Begin(GameHost host, LevelManager lm, bool opened, string level, float maxSeconds)
-    {
-        if (!opened)
-            throw new LevelStartException($"cannot open level {level}: {lm.lastLoadError ?? "it could not be read"}");
+        var host = new GameHost(new HostOptions { Seed = seed, Prefs = profile });
+        host.Prefs.SetInt("OpenLevel", number);
+        host.Prefs.SetInt("OpenLevelTest", 1);
+        var scene = GameScene.Build(host, s => { if (!shipped) s.LevelManager.levelFileOverride = level; });
+        var lm = scene.LevelManager;
+        // The map hands over to the level start a frame later; a level that cannot be read goes back to the map.
+        if (!host.RunUntil(() => lm.gameStatus != GameState.Map || lm.lastLoadError != null, 5, Frame) || lm.gameStatus == GameState.Map)
+            throw new LevelStartException($"cannot open level {level}: {lm.lastLoadError ?? "the game stayed on the map"}");
         var session = new HeadlessSession(host, lm);
         if (!session.RunUntilSettled(maxSeconds))
             throw new TimeoutException($"level {level} did not reach play within {maxSeconds} s of game time (state {lm.gameStatus})");
         return session;
     }
 
+    /// <summary>Starts a level given as the text of a level file, straight onto the board (tools and tests).</summary>
+    public static HeadlessSession StartText(string levelText, ulong seed, float maxSeconds = MaxMoveSeconds)
+    {
+        var host = new GameHost(new HostOptions { Seed = seed });
+        var scene = GameScene.Build(host);
+        if (!LevelLauncher.OpenText(host, levelText))
+            throw new LevelStartException($"cannot open the level text: {scene.LevelManager.lastLoadError ?? "it could not be read"}");
+        var session = new HeadlessSession(host, scene.LevelManager);
+        if (!session.RunUntilSettled(maxSeconds))
+            throw new TimeoutException($"the level text did not reach play within {maxSeconds} s of game time");
+        return session;
+    }
+
+    /// <summary>A session over a game that is already running (tests that build their own scene).</summary>
+    public static HeadlessSession Attach(GameHost host, LevelManager level) => new(host, level);
+
+    // The level is read once on its own first, so that a bad one changes nothing in a kept profile.
+    private static void CheckReadable(string level, bool shipped, int number)
+    {
+        try
+        {
+            var catalogue = IngredientCatalogue.CreateDefault();
+            if (shipped) LevelResources.Default.Load(LevelResources.ResourcePath(number), new LevelData(), catalogue);
+            else LevelFileParser.Parse(LevelResources.LoadFile(level), level, new LevelData(), catalogue);
+        }
+        catch (LevelFileException e)
+        {
+            throw new LevelStartException($"cannot open level {level}: {e.Message}");
+        }
+    }
+
     /// <summary>Steps frames until <see cref="Settled"/>; false when the game-time budget ran out first.</summary>
     public bool RunUntilSettled(float maxSeconds = MaxMoveSeconds) => Host.RunUntil(() => Settled, maxSeconds, Frame);
+
+    /// <summary>Steps frames until <see cref="AtRest"/>; false when the game-time budget ran out first.</summary>
+    public bool RunUntilAtRest(float maxSeconds = MaxMoveSeconds) => Host.RunUntil(() => AtRest, maxSeconds, Frame);
 
     /// <summary>Sets colour and growth of the plain tiles the fixture names; returns how many it set.</summary>
     public int ApplyTiles(TileFixture fixture)
@@ -97,9 +152,13 @@ public sealed class HeadlessSession
         return n;
     }
 
-    /// <summary>Draws a chain through the pointer path; returns the number of tiles the chain held at release.</summary>
+    /// <summary>
+    /// Draws a chain through the pointer path; returns the number of tiles the chain held at release.
+    /// With no board under the cells (back on the map) nothing is drawn.
+    /// </summary>
     public int DrawChain(IReadOnlyList<(int col, int row)> cells)
     {
+        if (Host.MainCamera == null || cells.Any(c => Level.GetSquare(c.col, c.row, false) is not { gameObject.Exists: true })) return 0;
         var path = new PointerPath(Host, cells);
         int accepted = 0;
         while (path.Tick())
@@ -120,16 +179,82 @@ public sealed class HeadlessSession
         return accepted;
     }
 
+    /// <summary>Lets seconds of game time pass (a frozen clock lets them pass as frames instead).</summary>
+    public void Wait(double seconds)
+    {
+        var clock = Host.Clock;
+        double end = clock.Time + seconds;
+        double realEnd = clock.UnscaledTime + seconds;
+        while (true)
+        {
+            float scale = clock.timeScale;
+            double left = scale > 0 ? (end - clock.Time) / scale : realEnd - clock.UnscaledTime;
+            if (left < 1e-5) return;
+            // Whole frames, and a last short one, so that exactly the asked time passes.
+            Host.Step((float)Math.Min(Frame, left));
+        }
+    }
+
+    /// <summary>
+    /// Waits, as a player would, for the near-loss offer to open, then presses its pay button
+    /// (<paramref name="pay"/>) or its give-up button through the pointer, and runs the game until it
+    /// waits for the player again. Returns why nothing could be pressed or the press did not continue,
+    /// or null.
+    /// </summary>
+    public string? PressOffer(bool pay, float timeout = OfferTimeout)
+    {
+        var clock = Host.Clock;
+        double end = clock.Time + timeout, realEnd = clock.UnscaledTime + timeout;
+        while (!OfferOpen)
+        {
+            switch (Level.gameStatus)
+            {
+                case GameState.PreWinAnimations or GameState.Win: return "no near-loss offer: the level is won";
+                case GameState.GameOver: return "no near-loss offer: the level is lost";
+                case GameState.Map: return "no near-loss offer: no level is being played";
+            }
+            if (clock.Time >= end || clock.UnscaledTime >= realEnd)
+                return $"no near-loss offer came within {timeout.ToString(CultureInfo.InvariantCulture)} s of game time";
+            Host.Step(Frame);
+        }
+
+        string path = pay ? PayButton : GiveUpButton;
+        string what = pay ? "pay" : "give-up";
+        var button = NearLoss!.Find(path)?.GetComponent<Button>();
+        if (button == null) return $"the near-loss offer has no {what} button";
+        var point = button.GetComponent<RectTransform>()!.ScreenRect().Center;
+        var over = Host.Ui?.HitTest(point)?.GetComponentInParent<Button>();
+        if (over != button) return $"the {what} button of the near-loss offer is covered" + (over != null ? $" by {over.gameObject.Name}" : "");
+
+        int gems = InitScript.Gems;
+        int cost = NearLoss.GetComponent<Verdelo.Rules.PreFailed>()?.FailedCost ?? Level.FailedCost;
+        Host.Input.Press(point);
+        Host.Step(Frame);
+        Host.Input.Release(point);
+        Host.Step(Frame);
+        if (pay && Level.gameStatus == GameState.PreFailed)
+            return $"not enough gems for a continue ({cost} needed, {gems} held): the gem shop opened";
+        if (!RunUntilAtRest()) return $"the game did not come to rest within {MaxMoveSeconds} s of game time";
+        return null;
+    }
+
+    // ---- the JSON lines ----
+
     /// <summary>The state line of the headless player.</summary>
-    public string StateJson(int move, int accepted)
+    public string StateJson(int move, int accepted, string? error = null) => Json(w => WriteState(w, move, accepted, error));
+
+    /// <summary>The last line: where the level stands and what the profile keeps of it.</summary>
+    public string FinalJson(string? error = null) => Json(w => WriteFinal(w, error));
+
+    private static string Json(Action<Utf8JsonWriter> write)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
-            WriteState(w, move, accepted);
+            write(w);
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public void WriteState(Utf8JsonWriter w, int move, int accepted)
+    public void WriteState(Utf8JsonWriter w, int move, int accepted, string? error = null)
     {
         var lm = Level;
         w.WriteStartObject();
@@ -141,8 +266,69 @@ public sealed class HeadlessSession
         w.WriteString("limitType", lm.limitType.ToString());
         w.WriteNumber("stars", lm.stars);
         w.WriteNumber("moveID", lm.moveID);
+        w.WritePropertyName("targets");
+        WriteTargets(w);
+        w.WriteNumber("gems", InitScript.Gems);
+        w.WriteNumber("lives", InitScript.Lifes);
+        if (error != null) w.WriteString("error", error);
         w.WritePropertyName("board");
         BoardJson.WriteBoard(w, lm);
+        w.WriteEndObject();
+    }
+
+    public void WriteFinal(Utf8JsonWriter w, string? error = null)
+    {
+        var lm = Level;
+        var prefs = Host.Prefs;
+        w.WriteStartObject();
+        w.WriteBoolean("final", true);
+        w.WriteString("state", lm.gameStatus.ToString());
+        w.WriteNumber("score", LevelManager.Score);
+        w.WriteNumber("limit", lm.Limit);
+        w.WriteNumber("stars", lm.stars);
+        w.WriteNumber("bestScore", prefs.GetInt(InitScript.ScoreKey(lm.currentLevel)));
+        w.WriteNumber("maxLevel", prefs.GetInt("MaxLevel"));
+        w.WriteNumber("gems", InitScript.Gems);
+        w.WriteNumber("lives", InitScript.Lifes);
+        if (error != null) w.WriteString("error", error);
+        w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The target: its kind, whether it is met, what is still to reach (score points, blocks, cages,
+    /// bombs, or the sum over the slots), and for collect and colour targets each slot's rest.
+    /// </summary>
+    public void WriteTargets(Utf8JsonWriter w)
+    {
+        var lm = Level;
+        w.WriteStartObject();
+        w.WriteString("kind", lm.target.ToString());
+        w.WriteBoolean("done", lm.IsTargetDone());
+        int rest = lm.target switch
+        {
+            Target.SCORE => Math.Max(0, lm.GetScoresOfTargetStars() - LevelManager.Score),
+            Target.COLLECT or Target.ITEMS => lm.GetRestIngredients(),
+            Target.BLOCKS => lm.targetBlocks,
+            Target.CAGES => lm.TargetCages,
+            Target.BOMBS => lm.TargetBombs,
+            _ => 0,
+        };
+        w.WriteNumber("rest", rest);
+        if (lm.target is Target.COLLECT or Target.ITEMS)
+        {
+            w.WriteStartArray("slots");
+            for (int i = 0; i < lm.ingrTarget.Count; i++)
+            {
+                var slot = lm.ingrTarget[i];
+                w.WriteStartObject();
+                if (lm.target == Target.COLLECT) w.WriteString("ingredient", slot.name);
+                else if (i < lm.collectItems.Length && lm.collectItems[i] != CollectItems.None) w.WriteNumber("color", (int)lm.collectItems[i] - 1);
+                else w.WriteNull("color");
+                w.WriteNumber("rest", slot.count);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
     }
 }

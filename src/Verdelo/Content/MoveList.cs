@@ -3,18 +3,22 @@ using System.Globalization;
 namespace Verdelo.Content;
 
 /// <summary>
-/// A move list: one chain a line, cells as <c>col,row</c> separated by spaces in drawing order.
-/// Blank lines and lines starting with <c>#</c> are skipped.
+/// A move list: one chain a line, cells as <c>col,row</c> separated by spaces in drawing order, and
+/// besides chains the lines <c>wait S</c> (S seconds of game time pass), <c>give up</c> and
+/// <c>continue</c> (the near-loss offer's buttons). Blank lines and lines starting with <c>#</c> are skipped.
 /// </summary>
 public static class MoveList
 {
+    /// <summary>The longest wait one line may ask for; anything longer is a typing slip, not a plan.</summary>
+    public const double MaxWaitSeconds = 3600;
+
     /// <summary>The chain of one line, or null for a blank or comment line.</summary>
     public static List<(int col, int row)>? ParseLine(string line, int lineNumber, string source, int maxCols, int maxRows)
     {
         string text = line.Trim();
         if (text.Length == 0 || text.StartsWith('#')) return null;
         var cells = new List<(int col, int row)>();
-        foreach (string token in text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        foreach (string token in Tokens(text))
         {
             var parts = token.Split(',');
             if (parts.Length != 2 || !TryCoordinate(parts[0], out int col) || !TryCoordinate(parts[1], out int row))
@@ -39,6 +43,51 @@ public static class MoveList
         }
         return moves;
     }
+
+    /// <summary>One line as a chain or one of the other lines; null for a blank or comment line.</summary>
+    public static MoveCommand? ParseCommand(string line, int lineNumber, string source, int maxCols, int maxRows)
+    {
+        string text = line.Trim();
+        if (text.Length == 0 || text.StartsWith('#')) return null;
+        // A chain starts with a cell, so a line that starts with a letter is one of the words.
+        if (!char.IsAsciiLetter(text[0]))
+            return MoveCommand.Chain(lineNumber, ParseLine(text, lineNumber, source, maxCols, maxRows)!);
+        var tokens = Tokens(text);
+        switch (tokens[0])
+        {
+            case "wait":
+                if (tokens.Length != 2)
+                    throw new InputLineException(source, lineNumber, $"wait wants one number of seconds, as in \"wait 2.5\", got \"{text}\"");
+                if (!double.TryParse(tokens[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+                    || seconds > MaxWaitSeconds)
+                    throw new InputLineException(source, lineNumber,
+                        $"wait wants a number of seconds from 0 to {MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)}, got \"{tokens[1]}\"");
+                return MoveCommand.Wait(lineNumber, seconds);
+            case "give" when tokens.Length == 2 && tokens[1] == "up":
+                return MoveCommand.GiveUp(lineNumber);
+            case "continue" when tokens.Length == 1:
+                return MoveCommand.Continue(lineNumber);
+            default:
+                throw new InputLineException(source, lineNumber,
+                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\" or \"continue\", got \"{text}\"");
+        }
+    }
+
+    /// <summary>Every line of a whole list that asks for something; throws at the first bad line.</summary>
+    public static List<MoveCommand> ParseCommands(string text, string source, int maxCols, int maxRows)
+    {
+        var list = new List<MoveCommand>();
+        int n = 0;
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line)
+        {
+            n++;
+            if (ParseCommand(line, n, source, maxCols, maxRows) is { } command) list.Add(command);
+        }
+        return list;
+    }
+
+    private static string[] Tokens(string text) => text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
 
     private static bool TryCoordinate(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value);
