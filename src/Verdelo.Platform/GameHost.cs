@@ -30,6 +30,7 @@ public sealed class GameHost
         Log = options.Log ?? new DebugLog(() => Now(), null, console: false);
         Prefs = options.Prefs ?? PreferenceStore.InMemory(Log);
         Rand = new Rand(options.Seed);
+        VisualRand = new Rand(options.Seed ^ 0x5EED_0F_F00DUL);
         Analytics = options.Analytics ?? new Analytics(Log, null, () => Now());
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         RethrowRoutineErrors = options.RethrowErrors;
@@ -47,6 +48,13 @@ public sealed class GameHost
     public DebugLog Log { get; }
     public PreferenceStore Prefs { get; }
     public Rand Rand { get; set; }
+    /// <summary>
+    /// Randomness of looks only (particles, shakes), kept apart from <see cref="Rand"/> so that the game draws
+    /// the same numbers whether or not anything is drawn: a move list replays the same with and without a window.
+    /// </summary>
+    public Rand VisualRand { get; }
+    /// <summary>True when something draws the scene (the desktop sets <see cref="Draw"/>); headless runs skip pure looks.</summary>
+    public bool IsDrawn => Draw != null;
     public Analytics Analytics { get; }
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
@@ -113,6 +121,10 @@ public sealed class GameHost
         clock.unscaledDeltaTime = seconds;
         clock.UnscaledTime += seconds;
         float scaled = seconds * clock.timeScale;
+
+        // One snapshot of the hooks serves the whole frame: components made during it are not started yet
+        // (so no hook of theirs would run), and ones hidden or destroyed during it are skipped by Live().
+        if (hookLists.Version != Scene.Version) hookLists.Rebuild(Scene);
 
         // Fixed steps: as many as the accumulated scaled time allows.
         fixedAccumulator += scaled;
@@ -188,11 +200,7 @@ public sealed class GameHost
     /// Objects made during a phase take part from the next walk; one hidden during a phase is skipped.
     /// The buffers are reused: a phase never rebuilds while another phase walks them.
     /// </summary>
-    private HookLists Hooks()
-    {
-        if (hookLists.Version != Scene.Version) hookLists.Rebuild(Scene);
-        return hookLists;
-    }
+    private HookLists Hooks() => hookLists;
 
     private bool Live(Component c, HookLists h) => h.Version == Scene.Version || c.IsActiveAndEnabled;
 

@@ -67,6 +67,8 @@ public sealed class Animator : Component
     {
         if (player.Clip == null) return;
         var clip = player.Clip;
+        // A looping clip with no events or curves is a look only: nothing to advance when nothing is drawn.
+        if (clip.loop && clip.events.Count == 0 && clip.curves.Count == 0 && !Host.IsDrawn) return;
         if (player.Advance(gameObject, Host.Clock.deltaTime * speed) && clip.next != null && player.Clip == clip)
             Play(clip.next);
     }

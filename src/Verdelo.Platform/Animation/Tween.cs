@@ -27,7 +27,7 @@ public static class Tween
             (from, t) =>
             {
                 float fade = 1 - t;
-                var r = new Vector3(host.Rand.Range(-1f, 1f), host.Rand.Range(-1f, 1f), 0);
+                var r = new Vector3(host.VisualRand.Range(-1f, 1f), host.VisualRand.Range(-1f, 1f), 0);
                 go.LocalPosition = from + r * amount * fade;
             });
     }

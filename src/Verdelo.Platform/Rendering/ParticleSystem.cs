@@ -35,9 +35,15 @@ public sealed class ParticleSystem : Component
     public bool isPlaying { get; private set; }
     public IReadOnlyList<Particle> Particles => particles;
 
-    protected override void OnEnable()
+    // Auto-play waits for the first frame, so a template can still switch playOnAwake off after adding it.
+    protected override void Start()
     {
         if (playOnAwake) Play();
+    }
+
+    protected override void OnEnable()
+    {
+        if (Started && playOnAwake) Play();
     }
 
     public void Play()
@@ -51,7 +57,9 @@ public sealed class ParticleSystem : Component
 
     public void Emit(int count)
     {
-        var rand = Host.Rand;
+        // Particles are looks only: nothing to simulate when nothing draws them.
+        if (!Host.IsDrawn) return;
+        var rand = Host.VisualRand;
         var origin = gameObject.Position;
         for (int i = 0; i < count; i++)
         {

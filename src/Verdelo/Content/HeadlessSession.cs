@@ -27,6 +27,10 @@ public sealed class HeadlessSession
     public const string NearLossPanel = "PreFailed";
     public const string PayButton = "Banner/Buy";
     public const string GiveUpButton = "Banner/GiveUp";
+    public const string GemsShopPanel = "GemsShop";
+    public const string GemsShopClose = "Image/Close";
+    /// <summary>Game seconds a panel may take to fly in before its button can be pressed.</summary>
+    public const float ShopOpening = 2;
 
     private HeadlessSession(GameHost host, LevelManager level)
     {
@@ -218,24 +222,62 @@ public sealed class HeadlessSession
             Host.Step(Frame);
         }
 
-        string path = pay ? PayButton : GiveUpButton;
-        string what = pay ? "pay" : "give-up";
-        var button = NearLoss!.Find(path)?.GetComponent<Button>();
-        if (button == null) return $"the near-loss offer has no {what} button";
-        var point = button.GetComponent<RectTransform>()!.ScreenRect().Center;
-        var over = Host.Ui?.HitTest(point)?.GetComponentInParent<Button>();
-        if (over != button) return $"the {what} button of the near-loss offer is covered" + (over != null ? $" by {over.gameObject.Name}" : "");
-
+        var panel = NearLoss!;
         int gems = InitScript.Gems;
-        int cost = NearLoss.GetComponent<Verdelo.Rules.PreFailed>()?.FailedCost ?? Level.FailedCost;
-        Host.Input.Press(point);
-        Host.Step(Frame);
-        Host.Input.Release(point);
-        Host.Step(Frame);
+        int cost = panel.GetComponent<Verdelo.Rules.PreFailed>()?.FailedCost ?? Level.FailedCost;
+        if (PressButton(panel, pay ? PayButton : GiveUpButton, pay ? "pay" : "give-up") is { } problem) return problem;
+        string? result = null;
         if (pay && Level.gameStatus == GameState.PreFailed)
-            return $"not enough gems for a continue ({cost} needed, {gems} held): the gem shop opened";
-        if (!RunUntilAtRest()) return $"the game did not come to rest within {MaxMoveSeconds} s of game time";
-        return null;
+        {
+            // Short of gems the game opens the gem shop over the offer; a player with no gems to buy closes
+            // it again, and the offer stays open for a give-up.
+            result = $"not enough gems for a continue ({cost} needed, {gems} held)";
+            var shop = Level.FindPanel(UiRoots.CanvasGlobal, GemsShopPanel);
+            if (shop is { ActiveInHierarchy: true })
+                result += PressButton(shop, GemsShopClose, "close", ShopOpening) is { } notClosed
+                    ? "; the gem shop opened and stays open: " + notClosed
+                    : "; the gem shop opened and was closed again";
+        }
+        if (!RunUntilAtRest()) result ??= $"the game did not come to rest within {MaxMoveSeconds} s of game time";
+        return result;
+    }
+
+    /// <summary>
+    /// Presses a panel's button through the pointer at the middle of its screen rectangle, once it is the
+    /// topmost thing there (a panel still flying in is waited for, up to <paramref name="wait"/> game
+    /// seconds). Returns why it could not be pressed, or null.
+    /// </summary>
+    public string? PressButton(GameObject panel, string path, string what, float wait = 0)
+    {
+        var button = panel.Find(path)?.GetComponent<Button>();
+        var rect = button?.GetComponent<RectTransform>();
+        if (button == null || rect == null || !button.gameObject.ActiveInHierarchy) return $"the {panel.Name} panel shows no {what} button";
+        if (Host.Ui == null) return "the game has no panel input";
+        double end = Host.Clock.Time + wait, realEnd = Host.Clock.UnscaledTime + wait;
+        while (true)
+        {
+            var point = rect.ScreenRect().Center;
+            var over = Host.Ui.HitTest(point);
+            if (over?.GetComponentInParent<Button>() == button)
+            {
+                Host.Input.Press(point);
+                Host.Step(Frame);
+                Host.Input.Release(point);
+                Host.Step(Frame);
+                return null;
+            }
+            if (Host.Clock.Time >= end || Host.Clock.UnscaledTime >= realEnd)
+                return $"the {what} button of the {panel.Name} panel is covered" + (over != null ? " by " + PanelOf(over).Name : "");
+            Host.Step(Frame);
+        }
+    }
+
+    // The panel an element belongs to: its ancestor right under a canvas.
+    private static GameObject PanelOf(GameObject element)
+    {
+        var go = element;
+        while (go.Parent is { } parent && parent.GetComponent<Canvas>() == null) go = parent;
+        return go;
     }
 
     // ---- the JSON lines ----

@@ -16,6 +16,19 @@ public class InputFileTests
         Assert.Equal(new[] { 2, 4 }, all.Select(m => m.line));
     }
 
+    [Fact]
+    public void A_move_list_line_is_a_chain_a_wait_a_give_up_or_a_continue()
+    {
+        var all = MoveList.ParseCommands("0,1 1,1 2,0\n\nwait 2.5\n# c\n  give   up \ncontinue\nwait 0\nwait .5\n", "m", 9, 9);
+        Assert.Equal(new[] { MoveKind.Chain, MoveKind.Wait, MoveKind.GiveUp, MoveKind.Continue, MoveKind.Wait, MoveKind.Wait }, all.Select(c => c.Kind));
+        Assert.Equal(new[] { 1, 3, 5, 6, 7, 8 }, all.Select(c => c.Line));
+        Assert.Equal(new[] { (0, 1), (1, 1), (2, 0) }, all[0].Cells);
+        Assert.Equal(new[] { 2.5, 0, 0.5 }, all.Where(c => c.Kind == MoveKind.Wait).Select(c => c.Seconds));
+        // A line that starts with a cell is a chain, with the chain's own messages.
+        var e = Assert.Throws<InputLineException>(() => MoveList.ParseCommand("0,1 wait", 4, "m", 9, 9));
+        Assert.Equal("m line 4: expected cells as col,row separated by spaces, got \"wait\"", e.Message);
+    }
+
     [Theory]
     [InlineData("0,1 1;1", "moves.txt line 7: expected cells as col,row separated by spaces, got \"1;1\"")]
     [InlineData("0,1 -1,1", "moves.txt line 7: expected cells as col,row separated by spaces, got \"-1,1\"")]

@@ -5,9 +5,9 @@ namespace Verdelo.Tests.Cli;
 
 public sealed class PlayCommandTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("verdelo-play-").FullName;
+    private readonly PlayKit kit = new();
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => kit.Dispose();
 
     // 5 × 4, a seed with its bomb at (4,3) and wire at (0,3); stars out of reach.
     private const string LevelText =
@@ -21,22 +21,9 @@ public sealed class PlayCommandTests : IDisposable
         "3:1 1:1 2:1 3:1 1:1\n" +
         "2:3 3:1 1:1 2:1 -\n";
 
-    private string Write(string name, string text)
-    {
-        string path = Path.Combine(dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
+    private string Write(string name, string text) => kit.Write(name, text);
 
-    private static (int Code, List<JsonElement> Lines, string Err) Run(TextReader? input, params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        int code = PlayCommand.Run(args, input ?? TextReader.Null, output, error);
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        return (code, lines, error.ToString());
-    }
+    private static (int Code, List<JsonElement> Lines, string Err) Run(TextReader? input, params string[] args) => PlayKit.Run(input, args);
 
     [Fact]
     public void Each_chain_gets_one_line_with_the_state_and_the_board()
@@ -50,6 +37,10 @@ public sealed class PlayCommandTests : IDisposable
 
         Assert.Equal("", r.Err);
         Assert.Equal(0, r.Code);
+        // One line a move, then the final line.
+        Assert.True(r.Lines[^1].IsFinal());
+        var final = r.Lines[^1];
+        r.Lines.RemoveAt(r.Lines.Count - 1);
         Assert.Equal(new[] { 0, 1, 2 }, r.Lines.Select(l => l.GetProperty("move").GetInt32()));
         Assert.Equal(new[] { 0, 3, 2 }, r.Lines.Select(l => l.GetProperty("accepted").GetInt32()));
         Assert.Equal(new[] { 20, 19, 19 }, r.Lines.Select(l => l.GetProperty("limit").GetInt32()));
@@ -59,10 +50,14 @@ public sealed class PlayCommandTests : IDisposable
             Assert.Equal("Playing", l.GetProperty("state").GetString());
             Assert.Equal("MOVES", l.GetProperty("limitType").GetString());
             Assert.Equal(0, l.GetProperty("stars").GetInt32());
-            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "board" },
+            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "board" },
                 l.EnumerateObject().Select(p => p.Name));
+            Assert.Equal((20, 4), (l.Int("gems"), l.Int("lives")));
         });
         Assert.Equal(40, r.Lines[1].GetProperty("score").GetInt32());
+        Assert.Equal("{\"kind\":\"BOMBS\",\"done\":false,\"rest\":1}", r.Lines[1].GetProperty("targets").GetRawText());
+        Assert.Equal("{\"final\":true,\"state\":\"Playing\",\"score\":40,\"limit\":19,\"stars\":0,\"bestScore\":0,\"maxLevel\":0,\"gems\":20,\"lives\":4}",
+            final.GetRawText());
 
         var board = r.Lines[0].GetProperty("board");
         Assert.Equal(4, board.GetArrayLength());
@@ -100,9 +95,10 @@ public sealed class PlayCommandTests : IDisposable
         int code = PlayCommand.Run(new[] { "--level", level, "--tiles", tiles }, input, output, new StringWriter());
 
         Assert.Equal(0, code);
-        // Move 0 was out before the first line was read; each chain's answer before the next line.
+        // Move 0 was out before the first line was read; each chain's answer before the next line; the
+        // final line after the input ended.
         Assert.Equal(new[] { 1, 2, 2, 3 }, input.LinesSeen);
-        Assert.Equal(3, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(4, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Theory]
@@ -127,7 +123,9 @@ public sealed class PlayCommandTests : IDisposable
         var r = Run(new StringReader("0,0 1,0\n# fine\n0,0;1,0\n2,0 3,0\n"), "--level", level);
 
         Assert.Equal(2, r.Code);
+        // The lines before it were answered; a stopped run prints no final line.
         Assert.Equal(2, r.Lines.Count);
+        Assert.DoesNotContain(r.Lines, l => l.IsFinal());
         Assert.Equal("standard input line 3: expected cells as col,row separated by spaces, got \"0,0;1,0\"" + Environment.NewLine, r.Err);
     }
 
@@ -163,7 +161,7 @@ public sealed class PlayCommandTests : IDisposable
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(new[] { "help" }, output, new StringWriter()));
-        Assert.Contains("play --level N|PATH [--seed S] [--tiles FILE] [--moves FILE]", output.ToString());
+        Assert.Contains("play --level N|PATH [--seed S] [--tiles FILE] [--moves FILE] [--profile-dir DIR]", output.ToString());
         Assert.Contains("bench --level N|PATH --moves K [--seed S]", output.ToString());
     }
 
