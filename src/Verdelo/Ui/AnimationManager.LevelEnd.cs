@@ -36,33 +36,22 @@ public partial class AnimationManager
         offerOpen = false;
     }
 
-    /// <summary>Pays for a continue; short of gems, the gem panel opens and the offer stays.</summary>
+    /// <summary>Pays for a continue (the controller takes the gems, or opens the gem panel and the offer stays).</summary>
     public void BuyFailed(GameObject button)
     {
-        if (!offerOpen) return;
-        var lm = Lm;
-        if (lm == null) return;
-        int cost = GetComponent<Rules.PreFailed>()?.FailedCost is > 0 and var c ? c : lm.FailedCost;
-        if (InitScript.Gems >= cost)
-        {
-            Init?.SpendGems(cost);
-            if (button.GetComponent<Button>() is { } b) b.interactable = false;
-            GoOnFailed();
-        }
-        else UiRoots.Show(Host, UiRoots.CanvasGlobal, "GemsShop");
+        if (!offerOpen || Lm is not { } lm) return;
+        if (!lm.BuyFailed()) return;
+        if (button.GetComponent<Button>() is { } b) b.interactable = false;
+        GoOnFailed();
     }
 
-    /// <summary>The continue: more moves or seconds, and play goes on.</summary>
+    /// <summary>The continue: the banner leaves and the controller adds the moves or seconds and resumes play.</summary>
     public void GoOnFailed()
     {
-        var lm = Lm;
-        if (lm == null) return;
-        lm.Limit += lm.limitType == LIMIT.MOVES ? lm.ExtraFailedMoves : lm.ExtraFailedSecs;
+        if (Lm is not { } lm) return;
         ResumeBanner();
         keepGaming = true;
-        MusicBase.Instance?.Play();
-        lm.gameStatus = GameState.Playing;
-        lm.RestartTimer();
+        lm.GoOnFailed();
     }
 
     /// <summary>Declines the offer: the banner runs to its end, which loses the level.</summary>

@@ -17,6 +17,9 @@ public partial class TargetGUI : Component
     public GameObject? textForMenu;
     public Image? image;
 
+    // A slot of the level-start panel shows its picture only: showing it again must not bring the count back.
+    private bool forDialog;
+
     protected override void OnEnable() => Reset();
 
     public void SetSprite(Sprite sprite)
@@ -26,7 +29,7 @@ public partial class TargetGUI : Component
 
     public void Reset()
     {
-        text?.SetActive(true);
+        text?.SetActive(!forDialog);
         check?.SetActive(false);
     }
 
@@ -38,6 +41,7 @@ public partial class TargetGUI : Component
 
     public void SetBack(bool forDialog)
     {
+        this.forDialog = forDialog;
         bigBack?.SetActive(false);
         small?.SetActive(false);
         textForMenu?.SetActive(false);

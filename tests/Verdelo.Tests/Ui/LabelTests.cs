@@ -74,6 +74,11 @@ public class LabelTests
         s.Host.Step(PanelScene.Frame);
         Assert.Equal("TIME", Label(Hud(s, "LimitPlate/MovesLabel")).text);
         Assert.Equal(Content.UiSprites.Icon(Content.UiIcon.Clock), Hud(s, "LimitPlate/MovesTime").GetComponent<Image>()!.sprite);
+
+        // A level start shows the level view before it reads the file: the caption follows what is read after.
+        s.Lm.limitType = LIMIT.MOVES;
+        s.Host.Step(PanelScene.Frame);
+        Assert.Equal("MOVES", Label(Hud(s, "LimitPlate/MovesLabel")).text);
     }
 
     [Fact]
@@ -87,7 +92,7 @@ public class LabelTests
         InitScript.Lifes = 3;
         s.Host.Step(PanelScene.Frame);
         Assert.Equal("1750", Label(Hud(s, "ScoreRing/Score")).text);
-        Assert.Equal("12", Label(Hud(s, "ScoreRing/Level")).text);
+        Assert.Equal("12", Label(Hud(s, "LevelTag/LevelTitle/Level")).text);
         s.Panel("GemsShop").SetActive(true);
         s.Panel("LiveShop").SetActive(true);
         s.Host.Step(PanelScene.Frame);
@@ -116,7 +121,7 @@ public class LabelTests
     }
 
     [Theory]
-    [InlineData(Target.SCORE, "Score %n points to get %s stars")]
+    [InlineData(Target.SCORE, "%n points for %s stars")]
     [InlineData(Target.BLOCKS, "Clear every block")]
     [InlineData(Target.COLLECT, "Bring the harvest down")]
     [InlineData(Target.ITEMS, "Grow and collect the flowers")]
@@ -127,6 +132,8 @@ public class LabelTests
         var s = new PanelScene();
         s.SetLevel(target, LIMIT.MOVES, 20);
         s.Lm.starsTargetCount = CollectStars.STARS_2;
+        // The score text is the scene's; both of its placeholders are filled in.
+        if (target == Target.SCORE) s.Lm.targetDiscriptions[6] = pattern;
         s.Canvas.Parent!.SetActive(true);
         s.Canvas.Find("PrePlay")!.SetActive(true);
         s.Host.Step(PanelScene.Frame);

@@ -30,8 +30,8 @@ public static class CollectGUIObj
         go.AddComponent(new RectTransform()).At(Width / 2, 0, Width, Height, 0, 0.5f);
         var gui = go.AddComponent(new TargetGUI());
         gui.bigBack = PictureNode(go, "BigBack", UiSprites.Slot, 0, 0, Width, Height);
-        gui.small = PictureNode(go, "Small", UiSprites.Slot, 0, -22, 64, 64);
-        var image = PictureNode(go, "Image", Sprites.ColorPicture(0), 0, -22, 60, 60);
+        gui.small = PictureNode(go, "Small", UiSprites.Slot, 0, -22, 72, 72);
+        var image = PictureNode(go, "Image", Sprites.ColorPicture(0), 0, -22, 68, 68);
         gui.image = image.GetComponent<Image>();
         var count = Label(go, "CountIngr", "", SmallSize, 0, 38, Width + 30, 40, Color.White, outline: Outline);
         count.gameObject.AddComponent(new Counter_());

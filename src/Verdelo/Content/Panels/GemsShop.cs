@@ -25,11 +25,12 @@ public static class GemsShop
         for (int i = 0; i < Offers.Length; i++)
         {
             var (gems, price) = Offers[i];
-            var row = Node(content, "Offer" + (i + 1), 0, 140 - 140 * i, 560, 120);
+            // Rows stay inside the window's leafy border.
+            var row = Node(content, "Offer" + (i + 1), 0, 140 - 140 * i, 520, 120);
             Picture(row, UiSprites.Plate);
-            PictureNode(row, "Gem", UiSprites.Icon(UiIcon.Gem), -220, 0, 70, 70);
+            PictureNode(row, "Gem", UiSprites.Icon(UiIcon.Gem), -200, 0, 70, 70);
             Label(row, "Count", gems.ToString(System.Globalization.CultureInfo.InvariantCulture), HeadingSize, -80, 0, 180, 60, Color.White);
-            Button(row, "Buy", UiSprites.Button(ButtonColor.Orange), price, () => menu.BuyGemsOffer(gems), 160, 0, 200, 90, captionSize: BodySize);
+            Button(row, "Buy", UiSprites.Button(ButtonColor.Orange), price, () => menu.BuyGemsOffer(gems), 145, 0, 190, 90, captionSize: BodySize);
         }
 
         var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -300, 420, 110);

@@ -16,6 +16,8 @@ public static class Hud
 {
     public const float TopHeight = 240, BottomHeight = 150;
     public const float RingSize = 176;
+    /// <summary>The ring sits a little low in the bar, so that the star at its top stays on screen.</summary>
+    public const float RingY = 4;
 
     public static void Build(GameObject canvas)
     {
@@ -51,10 +53,15 @@ public static class Hud
 
     private static void BuildScore(GameObject top)
     {
-        var holder = Node(top, "ScoreRing", 0, 12, RingSize, RingSize);
+        // The level's tag hangs under the score ring; made first, so that the ring overlaps its top edge.
+        var tag = Node(top, "LevelTag", 0, -98, 200, 46);
+        Picture(tag, UiSprites.Plate);
+        LevelTitle(tag, 0, 0, SmallSize, 32, Cream, Gold, width: 200);
+
+        var holder = Node(top, "ScoreRing", 0, RingY, RingSize, RingSize);
         Picture(holder, UiSprites.Ring(false));
         var bar = Node(holder, "ScoreBar", 0, 0, RingSize, RingSize);
-        bar.AddComponent(new Image { sprite = UiSprites.Ring(true), fillMethod = FillMethod.Radial360, fillAmount = 0, raycastTarget = false });
+        bar.AddComponent(new Image { sprite = UiSprites.Ring(true), fillMethod = FillMethod.Radial360, fillAmount = 0, raycastTarget = false, preserveAspect = true });
         var markers = new GameObject?[3];
         for (int i = 0; i < 3; i++)
         {
@@ -67,11 +74,10 @@ public static class Hud
         foreach (var m in markers) Picture(m!, UiSprites.Star(false));
         bar.AddComponent(new ProgressBarScript { stars = markers });
 
-        var score = Label(holder, "Score", "0", 40, 0, 8, 160, 50, Color.White, outline: Outline);
+        // Inside the ring's face; long scores shrink to stay within it.
+        var score = Label(holder, "Score", "0", 44, 0, 0, 118, 60, Color.White, outline: Outline);
         score.gameObject.AddComponent(new Counter_());
-        Label(holder, "LevelCaption", "LEVEL", SmallSize, -34, -40, 110, 32, Cream, align: TextAnchor.MiddleRight);
-        var level = Label(holder, "Level", "1", SmallSize, 64, -40, 70, 32, Gold, align: TextAnchor.MiddleLeft);
-        level.gameObject.AddComponent(new Counter_());
+        score.gameObject.AddComponent(new TextFit { maxSize = 44, minShare = SmallSize / 44f });
     }
 
     private static void BuildTargets(GameObject top)

@@ -12,12 +12,12 @@ public static class MenuFailed
     public static void Build(GameObject global)
     {
         var (_, window, menu) = Window(global, "MenuFailed", 640, 820);
-        Label(window, "Title", "Level failed", TitleSize, 0, 320, 580, 90, Ink);
-        Row(window, 1, "Target", 140);
-        Row(window, 2, "One star score", 20);
-        Button(window, "Again", UiSprites.Button(ButtonColor.Green), "Retry", menu.Again, 0, -170, 380, 120, captionSize: HeadingSize);
+        Label(window, "Title", "Level failed", TitleSize, 0, 300, 580, 90, Ink);
+        Row(window, 1, "Target", 150);
+        Row(window, 2, "One star score", 30);
+        Button(window, "Again", UiSprites.Button(ButtonColor.Green), "Retry", menu.Again, 0, -140, 380, 120, captionSize: HeadingSize);
         // Back to the map, and the panel closes with it.
-        Button(window, "Play", UiSprites.Button(ButtonColor.Orange), "Map", menu.Play, 0, -310, 380, 110).AddListener(menu.CloseMenu);
+        Button(window, "Play", UiSprites.Button(ButtonColor.Orange), "Map", menu.Play, 0, -280, 380, 110).AddListener(menu.CloseMenu);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
 

@@ -15,14 +15,12 @@ public static class MenuPlay
     public static void Build(GameObject global)
     {
         var (_, window, menu) = Window(global, "MenuPlay", 640, 920);
-        Label(window, "Caption", "LEVEL", HeadingSize, -40, 380, 240, 70, Ink, align: Platform.Ui.TextAnchor.MiddleRight);
-        Label(window, "Level", "1", TitleSize, 90, 380, 160, 80, Outline, align: Platform.Ui.TextAnchor.MiddleLeft)
-            .gameObject.AddComponent(new Counter_());
+        LevelTitle(window, 0, 380, HeadingSize, TitleSize, Ink, Outline);
         Stars(window, 250);
 
-        var targets = Node(window, "TargetIngr", 0, 70, 560, 200);
+        var targets = Node(window, "TargetIngr", 0, 70, 520, 200);
         Picture(targets, UiSprites.Plate);
-        Node(targets, "TargetIngr", 0, 0, 540, 180);
+        Node(targets, "TargetIngr", 0, 0, 500, 180);
         Label(window, "TargetDescription1", "", BodySize, 0, -80, 580, 90, Ink).gameObject.AddComponent(new Counter_());
 
         Boost(window, "Boost1", BoostType.Stripes, -120);

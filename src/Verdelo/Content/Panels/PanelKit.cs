@@ -23,6 +23,8 @@ public static class PanelKit
     public static GameObject Canvas(GameHost host, string name, int sortingOrder, float match, GameObject? parent = null)
     {
         var go = host.CreateObject(name, parent);
+        // The canvas's own rect (the whole screen) is what its children's anchors refer to.
+        go.AddComponent(new RectTransform()).Fill();
         go.AddComponent(new Platform.Ui.Canvas { sortingOrder = sortingOrder });
         go.AddComponent(new CanvasScaler { referenceResolution = new Vector2(RefW, RefH), matchWidthOrHeight = match });
         return go;
@@ -69,12 +71,28 @@ public static class PanelKit
         });
     }
 
+    /// <summary>
+    /// "LEVEL" and the level's number read as one line: a static caption and the label "Level" (which shows
+    /// only the number) side by side, centred together at (x, y).
+    /// </summary>
+    public static GameObject LevelTitle(GameObject parent, float x, float y, float captionSize, float numberSize,
+        Color captionColor, Color numberColor, Color? outline = null, float width = 560)
+    {
+        float h = numberSize * 1.4f;
+        var row = Node(parent, "LevelTitle", x, y, width, h);
+        var caption = Label(row, "LevelCaption", "LEVEL", captionSize, 0, 0, width, h, captionColor, align: TextAnchor.MiddleRight, outline: outline);
+        var number = Label(row, "Level", "1", numberSize, 0, 0, width, h, numberColor, align: TextAnchor.MiddleLeft, outline: outline);
+        number.gameObject.AddComponent(new Rules.Counter_());
+        row.AddComponent(new LabelPair { first = caption, second = number, gap = Math.Max(captionSize, numberSize) * 0.3f });
+        return row;
+    }
+
     /// <summary>A button with a picture, an optional caption and its bound operation.</summary>
     public static Button Button(GameObject parent, string name, Sprite sprite, string caption, Action onClick,
         float x, float y, float w, float h, float ax = 0.5f, float ay = 0.5f, float captionSize = 40)
     {
         var go = Node(parent, name, x, y, w, h, ax, ay);
-        go.AddComponent(new Image { sprite = sprite, raycastTarget = true });
+        go.AddComponent(new Image { sprite = sprite, raycastTarget = true, preserveAspect = !UiSprites.Stretches(sprite) });
         var b = go.AddComponent(new Button());
         b.AddListener(onClick);
         if (caption.Length > 0)

@@ -18,7 +18,7 @@ public static partial class Panels
         "Grow and collect the flowers",
         "Break every cage",
         "Defuse every seed bomb",
-        "Score %n points to get %s stars",
+        "Reach %n points",
     };
 
     static partial void HandToLevelManager(GameHost host, GameObject canvas)

@@ -15,30 +15,30 @@ public static class PreFailed
 {
     public static void Build(GameObject global)
     {
-        var (panel, banner, menu) = Window(global, "PreFailed", 660, 820, 0, true, PanelMotion.FailedBanner);
+        var (panel, banner, menu) = Window(global, "PreFailed", 660, 880, 0, true, PanelMotion.FailedBanner);
         banner.Name = "Banner";
-        Label(banner, "Title", "So close!", TitleSize, 0, 330, 600, 90, Ink);
+        Label(banner, "Title", "So close!", TitleSize, 0, 360, 600, 90, Ink);
 
-        var targets = Node(banner, "Targets", 0, 150, 600, 220);
+        var targets = Node(banner, "Targets", 0, 180, 600, 220);
         PictureNode(targets, "BuyMoves", UiSprites.Boost((int)BoostType.ExtraMoves), 0, 40, 140, 140);
         PictureNode(targets, "BuyTimes", UiSprites.Boost((int)BoostType.ExtraTime), 0, 40, 140, 140).SetActive(false);
         Label(targets, "TargetDescription1", "", SmallSize, 0, -80, 580, 70, Ink).gameObject.AddComponent(new Counter_());
         var times = Label(targets, "TargetDescription2", "Time is up, but the garden still needs you!", SmallSize, 0, -80, 580, 70, Ink);
         times.gameObject.SetActive(false);
 
-        Label(banner, "LabelKeepPlay", "", HeadingSize, 0, -30, 600, 70, Outline).gameObject.AddComponent(new Counter_());
+        Label(banner, "LabelKeepPlay", "", HeadingSize, 0, 20, 600, 70, Outline).gameObject.AddComponent(new Counter_());
 
-        var buy = Button(banner, "Buy", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -150, 400, 120);
+        var buy = Button(banner, "Buy", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -100, 400, 120);
         buy.AddListener(() => menu.BuyFailed(buy.gameObject));
         Label(buy.gameObject, "Caption", "Continue", BodySize, -50, 0, 240, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
         PictureNode(buy.gameObject, "Gem", UiSprites.Icon(UiIcon.Gem), 100, 0, 56, 56);
         Label(buy.gameObject, "Price", "12", BodySize, 158, 0, 70, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
 
-        var video = Button(banner, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -275, 400, 100);
+        var video = Button(banner, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -225, 400, 100);
         PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -140, 0, 60, 60);
         Label(video.gameObject, "Caption", "Watch a video", SmallSize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
 
-        Button(banner, "GiveUp", UiSprites.Button(ButtonColor.Red), "Give up", menu.GiveUp, 0, -380, 300, 90, captionSize: BodySize);
+        Button(banner, "GiveUp", UiSprites.Button(ButtonColor.Red), "Give up", menu.GiveUp, 0, -335, 300, 90, captionSize: BodySize);
 
         panel.AddComponent(new Verdelo.Rules.PreFailed
         {
