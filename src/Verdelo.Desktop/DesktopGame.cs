@@ -107,9 +107,10 @@ internal sealed class DesktopGame
             stats?.Drawn(d0);
         };
 
+        OpenedLevel level;
         try
         {
-            GameBridge.Start(host, options, err);
+            level = GameBridge.Start(host, options, err);
         }
         catch (Exception e)
         {
@@ -119,14 +120,14 @@ internal sealed class DesktopGame
             return 1;
         }
 
-        if (moves != null && LevelManager.HasInstance && moves.Check(LevelManager.THIS.maxCols, LevelManager.THIS.maxRows) is { } bad)
+        if (moves != null && moves.Check(level.MaxCols, level.MaxRows) is { } bad)
         {
             err.WriteLine($"Verdelo: {bad}");
             Raylib.UnloadRenderTexture(target);
             return Program.BadArguments;
         }
         var probe = new HostProbe(host);
-        var script = Scripted ? new ScriptedRun(probe, moves?.Chains ?? [], options.ShotDelay, options.Screenshot != null) : null;
+        var script = Scripted ? new ScriptedRun(probe, moves?.Steps ?? [], options.ShotDelay, options.Screenshot != null) : null;
         int warned = 0;
         bool shootAfterThisFrame = false;
         int exit = 0;

@@ -1,37 +1,116 @@
 using Verdelo.Board;
 using Verdelo.Content;
+using Verdelo.Content.Panels;
 using Verdelo.Platform;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
 
 namespace Verdelo.Desktop;
 
-/// <summary>Builds the game's scene in the host and opens the level the command line asked for.</summary>
+/// <summary>The level a run opens: its number (as the profile keeps it), its file when given by path, and its board size.</summary>
+internal sealed record OpenedLevel(int Number, string? File, int MaxCols, int MaxRows);
+
+/// <summary>
+/// Builds the game's scene in the host and opens the level the command line asked for (or the profile's
+/// current level) as the map would: "OpenLevel" names it and "OpenLevelTest" makes the map hand over to
+/// the level start, so the start banner, the slide-in and the first tiles run as in the game.
+/// </summary>
 internal static class GameBridge
 {
-    public static void Start(GameHost host, DesktopOptions options, TextWriter err)
+    public const string NoticeCanvas = "CanvasNotice";
+    public const float NoticeSeconds = 10;
+
+    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err)
     {
-        GameScene.Build(host);
+        var level = Choose(host, options, out string? problem);
+        if (problem != null) Say(host, err, problem);
+
+        var prefs = host.Prefs;
+        prefs.SetInt("OpenLevel", level.Number);
+        prefs.SetInt("OpenLevelTest", 1);
+        // The controller's set-up enters Map, which sees the request and starts the level a frame later.
+        GameScene.Build(host, s => s.LevelManager.levelFileOverride = level.File);
+        if (problem != null) ShowNotice(host, problem);
+        return level;
+    }
+
+    // The level to open. One that cannot be read is reported and level 1 is opened instead, before the
+    // profile is touched.
+    private static OpenedLevel Choose(GameHost host, DesktopOptions options, out string? problem)
+    {
+        problem = null;
         if (options.LevelPath is { } path)
         {
-            if (LevelLauncher.Open(host, path)) return;
-            Say(host, err, $"The level file {path} could not be opened: {Reason(host)}. Opening level 1 instead.");
+            if (Read(path, null, out var data, withFile: false) is not { } why)
+                return new OpenedLevel(LevelManager.LevelNumberOfFile(path), path, data!.maxCols, data.maxRows);
+            problem = $"The level file {path} could not be opened: {why}. Opening level 1 instead.";
         }
         else
         {
-            int level = options.LevelNumber ?? 1;
-            if (LevelLauncher.Open(host, level)) return;
-            if (level == 1) throw new InvalidOperationException($"level 1 could not be opened: {Reason(host)}");
-            Say(host, err, $"Level {level} could not be opened: {Reason(host)}. Opening level 1 instead.");
+            // Without --level: the level the profile is at.
+            int number = options.LevelNumber ?? Math.Max(1, host.Prefs.GetInt("OpenLevel", 1));
+            if (Read(null, number, out var data) is not { } why)
+                return new OpenedLevel(number, null, data!.maxCols, data.maxRows);
+            if (number == 1) throw new InvalidOperationException($"level 1 could not be opened: {why}");
+            problem = $"Level {number} could not be opened: {why}. Opening level 1 instead.";
         }
-        if (!LevelLauncher.Open(host, 1))
-            throw new InvalidOperationException($"level 1 could not be opened either: {Reason(host)}");
+        if (Read(null, 1, out var first) is { } bad)
+            throw new InvalidOperationException($"level 1 could not be opened either: {bad}");
+        return new OpenedLevel(1, null, first!.maxCols, first.maxRows);
     }
 
-    private static string Reason(GameHost host) =>
-        LevelManager.HasInstance && LevelManager.THIS.lastLoadError is { Length: > 0 } e ? e : "unknown error";
+    // Parses the level once on its own; the reason it cannot be played (with the file's name, unless the
+    // message names it already), or null.
+    private static string? Read(string? path, int? number, out LevelData? data, bool withFile = true)
+    {
+        data = null;
+        var catalogue = IngredientCatalogue.CreateDefault();
+        try
+        {
+            data = path != null
+                ? LevelFileParser.Parse(LevelResources.LoadFile(path), path, new LevelData(), catalogue)
+                : LevelResources.Default.Load(LevelResources.ResourcePath(number!.Value), new LevelData(), catalogue);
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return withFile ? e.Message : e.LineAndReason;
+        }
+    }
 
     private static void Say(GameHost host, TextWriter err, string message)
     {
         err.WriteLine(message);
         host.Log.LogWarning(message);
+    }
+
+    /// <summary>
+    /// A strip above the bottom bar that says what went wrong, over everything, for some seconds
+    /// of real time. It catches no pointer, so play goes on under it.
+    /// </summary>
+    public static GameObject ShowNotice(GameHost host, string message)
+    {
+        var root = host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
+        foreach (var old in root.Children.ToArray()) host.DestroyImmediate(old);
+        var strip = PanelKit.Node(root, "Notice", 0, 280, PanelKit.RefW - 40, 190, 0.5f, 0);
+        strip.AddComponent(new Image { sprite = UiSprites.Dim, color = new Color(0.12f, 0.08f, 0.05f, 0.82f), raycastTarget = false });
+        PanelKit.Label(strip, "Text", message, PanelKit.SmallSize, 0, 0, PanelKit.RefW - 80, 170, PanelKit.Cream);
+        strip.AddComponent(new NoticeTimer { Seconds = NoticeSeconds });
+        return strip;
+    }
+}
+
+/// <summary>Hides its object after some seconds of real time (a paused game still lets it go).</summary>
+internal sealed class NoticeTimer : Component
+{
+    public float Seconds;
+    private double shownAt = -1;
+
+    protected override void Update()
+    {
+        double now = Host.Clock.UnscaledTime;
+        if (shownAt < 0) shownAt = now;
+        if (now - shownAt >= Seconds) gameObject.SetActive(false);
     }
 }

@@ -32,15 +32,17 @@ public static class OptionsParser
         """
         usage: Verdelo.Desktop [options]
 
-          --level N|PATH        open level N, or the level file at PATH (default: level 1)
+          --level N|PATH        open level N, or the level file at PATH (default: the level the
+                                profile is at, level 1 for a new one)
           --seed N              fix the random source (a whole number), so a game can be replayed
           --size WxH            window size in pixels (default 540x960)
           --profile-dir DIR     keep the player profile in DIR instead of the user's data folder
-          --screenshot FILE     write a PNG of the game once the board has settled, then exit
-          --moves FILE          draw the chains listed in FILE with the pointer (one chain a line:
-                                col,row col,row ...; '#' starts a comment line)
+          --screenshot FILE     write a PNG of the game once it waits for the player, then exit
+          --moves FILE          play the lines of FILE with the pointer: a chain a line (col,row
+                                col,row ...), "wait S" (S seconds of game time), "give up" and
+                                "continue" (the near-loss offer's buttons); '#' starts a comment
           --shot-delay SECONDS  with --screenshot: take it that many seconds of game time after the
-                                last chain is released (without --moves: after the start)
+                                last line of the move list (without --moves: after the start)
           --help                show this text
         """;
 

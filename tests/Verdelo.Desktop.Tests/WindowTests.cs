@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SkiaSharp;
 using Verdelo.Content;
+using Verdelo.Platform.Ui;
 using Xunit.Abstractions;
 
 namespace Verdelo.Desktop.Tests;
@@ -50,7 +51,7 @@ public class WindowTests
     public void AChainDrawnFromAMoveListIsPicturedMidMove()
     {
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "showcase.txt");
+        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "package.txt");
         var moves = Path.Combine(AppContext.BaseDirectory, "Fixtures", "package.moves");
         using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "2", "--moves", moves, "--shot-delay", "0.25"],
             out var run);
@@ -62,15 +63,47 @@ public class WindowTests
     public void AMoveListThatWinsTheLevelEndsOnTheCompletionPanel()
     {
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        // One colour only and a score target of 10: the first chain wins, the moves left turn into
-        // bonuses, then the completion panel opens over the board.
-        var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "win-in-one.txt");
-        var moves = Path.Combine(AppContext.BaseDirectory, "Fixtures", "win-in-one.moves");
+        // One colour only and a score target of 10: after the start banner and the slide-in the first chain
+        // wins, the moves left turn into bonuses, then the completion panel opens over the board.
+        var (level, moves) = (HeadlessGame.Fixture("win-in-one.txt"), HeadlessGame.Fixture("win-in-one.moves"));
         using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "1", "--moves", moves], out var run);
-        Assert.DoesNotContain("did not settle", run.Stderr);
+        Assert.DoesNotContain("warning", run.Stderr);
         var stats = PictureStats.Of(shot);
         output.WriteLine(stats.ToString());
         Assert.True(stats.CentreParchmentShare > 0.5, $"the panel's parchment covers only {stats.CentreParchmentShare:P0} of the middle");
+        // Where the game lays out the Next button, the picture shows a green button.
+        var next = ButtonRect(level, moves, "MenuComplete/Image/Next");
+        double green = PictureStats.Share(shot, next, PictureStats.IsGreen);
+        output.WriteLine($"Next {next}: green {green:P0}");
+        Assert.True(green > 0.6, $"the Next button at {next} is green for {green:P0} only");
+    }
+
+    [SkippableFact]
+    public void AMoveListThatRunsOutOfMovesEndsOnTheNearLossOffer()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var (level, moves) = (HeadlessGame.Fixture("lose-in-one.txt"), HeadlessGame.Fixture("lose-in-one.moves"));
+        using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "1", "--moves", moves], out var run);
+        Assert.DoesNotContain("warning", run.Stderr);
+        var stats = PictureStats.Of(shot);
+        output.WriteLine(stats.ToString());
+        Assert.True(stats.CentreParchmentShare > 0.3, $"the offer's parchment covers only {stats.CentreParchmentShare:P0} of the middle");
+        var pay = ButtonRect(level, moves, "PreFailed/Banner/Buy");
+        var giveUp = ButtonRect(level, moves, "PreFailed/Banner/GiveUp");
+        double green = PictureStats.Share(shot, pay, PictureStats.IsGreen), red = PictureStats.Share(shot, giveUp, PictureStats.IsRed);
+        output.WriteLine($"pay {pay}: green {green:P0}; give-up {giveUp}: red {red:P0}");
+        Assert.True(green > 0.5, $"the pay button at {pay} is green for {green:P0} only");
+        Assert.True(red > 0.5, $"the give-up button at {giveUp} is red for {red:P0} only");
+    }
+
+    // Where a button of a global panel stands once the move list has been played (the model's layout at the
+    // window's default size), shrunk a little so that its rounded corners stay out.
+    private static ScreenRect ButtonRect(string level, string moves, string path)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = level });
+        game.Script(moves);
+        var r = game.Panel("CanvasGlobal", path)!.GetComponent<RectTransform>()!.ScreenRect();
+        return new ScreenRect(r.X + r.W * 0.2f, r.Y + r.H * 0.25f, r.W * 0.6f, r.H * 0.5f);
     }
 
     [SkippableFact]
@@ -145,6 +178,22 @@ internal sealed record PictureStats(int DistinctColours, double CentreCellShare,
         return new PictureStats(colours.Count, cells / (double)centre, busy / (double)centre, left / (double)Math.Max(1, right),
             parchment / (double)centre);
     }
+
+    /// <summary>The share of the pixels in a rectangle (screen pixels) that pass a test.</summary>
+    public static double Share(SKBitmap bmp, ScreenRect r, Func<SKColor, bool> test)
+    {
+        int x0 = Math.Max(0, (int)r.X), y0 = Math.Max(0, (int)r.Y);
+        int x1 = Math.Min(bmp.Width, (int)(r.X + r.W)), y1 = Math.Min(bmp.Height, (int)(r.Y + r.H));
+        long n = 0, hits = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++, n++)
+                if (test(bmp.GetPixel(x, y))) hits++;
+        return n == 0 ? 0 : hits / (double)n;
+    }
+
+    // A button's glossy green or red (captions aside).
+    public static bool IsGreen(SKColor c) => c.Green > c.Red + 40 && c.Green > c.Blue + 40;
+    public static bool IsRed(SKColor c) => c.Red > c.Green + 60 && c.Red > c.Blue + 60;
 
     // The sandy paving of a cell: light and warm.
     private static bool IsCell(SKColor c) => c.Red > 200 && c.Green > 185 && c.Blue > 120 && c.Red >= c.Blue + 15;

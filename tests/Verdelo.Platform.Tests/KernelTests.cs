@@ -293,3 +293,22 @@ public class AnimationTests
         Assert.True(done);
     }
 }
+
+public class PanelRectTests
+{
+    [Fact]
+    public void AnElementDirectlyUnderACanvasKeepsItsOwnAnchorsAndSize()
+    {
+        var host = new GameHost(new HostOptions { ScreenWidth = 720, ScreenHeight = 1280 });
+        var root = host.CreateObject("Canvas");
+        root.AddComponent<Verdelo.Platform.Ui.Canvas>();
+        root.AddComponent<Verdelo.Platform.Ui.CanvasScaler>();
+        var banner = host.CreateObject("PrePlay", root).AddComponent<Verdelo.Platform.Ui.RectTransform>().At(0, 0, 720, 420);
+        var r = banner.ScreenRect();
+        Assert.Equal(420, r.H, 1);
+        Assert.Equal(1280 / 2f - 210, r.Y, 1);
+        // At half the size the same banner is half as tall in pixels.
+        host.Screen.Width = 360; host.Screen.Height = 640;
+        Assert.Equal(210, banner.ScreenRect().H, 1);
+    }
+}

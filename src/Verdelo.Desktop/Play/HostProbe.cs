@@ -1,6 +1,10 @@
 using Verdelo.Board;
 using Verdelo.Content;
 using Verdelo.Platform;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+using Verdelo.Profile;
+using Verdelo.Ui;
 
 namespace Verdelo.Desktop.Play;
 
@@ -14,21 +18,28 @@ internal sealed class HostProbe : IGameProbe
     public double GameTime => host.Clock.Time;
     public double RealTime => host.Clock.UnscaledTime;
 
+    private static LevelManager? Level => LevelManager.HasInstance ? LevelManager.THIS : null;
+
+    private GameObject? NearLoss => Level?.FindPanel(UiRoots.CanvasGlobal, HeadlessSession.NearLossPanel);
+
     public bool Settled
     {
         get
         {
-            if (!LevelManager.HasInstance) return false;
-            var lm = LevelManager.THIS;
-            if (lm.gameStatus != GameState.Playing || lm.DragBlocked) return false;
+            if (Level is not { } lm) return false;
+            if (lm.gameStatus != GameState.Playing || lm.DragBlocked || lm.ResolvingMoves > 0) return false;
+            // After a continue the near-loss banner is still leaving.
+            if (NearLoss is { ActiveInHierarchy: true }) return false;
             foreach (var go in host.Scene.FindGameObjectsWithTag("Item"))
                 if (go.GetComponent<Item>() is { falling: true } or { destroying: true }) return false;
             return true;
         }
     }
 
-    public bool Ended =>
-        LevelManager.HasInstance && LevelManager.THIS.gameStatus is GameState.Win or GameState.GameOver or GameState.PreFailed;
+    public bool Over => Level?.gameStatus is GameState.Win or GameState.GameOver;
+
+    public bool OfferOpen => Level?.gameStatus == GameState.PreFailed && NearLoss is { ActiveInHierarchy: true } panel
+        && panel.GetComponent<AnimationManager>() is { OfferOpen: true };
 
     public Func<bool> DrawChain(IReadOnlyList<(int col, int row)> cells)
     {
@@ -42,6 +53,40 @@ internal sealed class HostProbe : IGameProbe
                 host.Log.LogWarning($"Move list: {e.Message}");
                 host.Input.Release(host.Input.PointerPosition);
                 return false;
+            }
+        };
+    }
+
+    public Func<bool>? PressOffer(bool pay, Action<string> warn)
+    {
+        if (NearLoss is not { } panel) { warn("the game has no near-loss panel"); return null; }
+        string what = pay ? "pay" : "give-up";
+        var button = panel.Find(pay ? HeadlessSession.PayButton : HeadlessSession.GiveUpButton)?.GetComponent<Button>();
+        var rect = button?.GetComponent<RectTransform>();
+        if (button == null || rect == null || !button.gameObject.ActiveInHierarchy)
+        {
+            warn($"the near-loss panel shows no {what} button");
+            return null;
+        }
+        var point = rect.ScreenRect().Center;
+        if (host.Ui?.HitTest(point)?.GetComponentInParent<Button>() != button)
+        {
+            warn($"the {what} button is covered");
+            return null;
+        }
+        int frame = 0;
+        int gems = InitScript.Gems;
+        return () =>
+        {
+            switch (frame++)
+            {
+                case 0: host.Input.Press(point); return true;
+                case 1: host.Input.Release(point); return true;
+                default:
+                    // Short of gems the game opens its gem shop over the offer, and the picture shows it.
+                    if (pay && Level?.gameStatus == GameState.PreFailed)
+                        warn($"not enough gems for a continue ({gems} held); the gem shop opened");
+                    return false;
             }
         };
     }

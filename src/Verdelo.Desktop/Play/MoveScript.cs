@@ -2,7 +2,10 @@ using Verdelo.Content;
 
 namespace Verdelo.Desktop.Play;
 
-/// <summary>A move list read from a file: one chain a line, checked against the board it is played on.</summary>
+/// <summary>
+/// A move list read from a file, in the format of the headless player: chains, <c>wait S</c>,
+/// <c>give up</c> and <c>continue</c>; checked against the board it is played on.
+/// </summary>
 public sealed class MoveScript
 {
     public MoveScript(string text, string source)
@@ -13,14 +16,14 @@ public sealed class MoveScript
 
     public string Text { get; }
     public string Source { get; }
-    public IReadOnlyList<IReadOnlyList<(int col, int row)>> Chains { get; private set; } = [];
+    public IReadOnlyList<MoveCommand> Steps { get; private set; } = [];
 
-    /// <summary>Reads the chains for a board of that size; the message of the first bad line, or null.</summary>
+    /// <summary>Reads the lines for a board of that size; the message of the first bad line, or null.</summary>
     public string? Check(int maxCols, int maxRows)
     {
         try
         {
-            Chains = MoveList.Parse(Text, Source, maxCols, maxRows).Select(m => (IReadOnlyList<(int, int)>)m.cells).ToList();
+            Steps = MoveList.ParseCommands(Text, Source, maxCols, maxRows);
             return null;
         }
         catch (InputLineException e)

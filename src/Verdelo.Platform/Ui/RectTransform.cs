@@ -40,15 +40,18 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle in the canvas's reference units (origin bottom-left, y up).</summary>
     public (Vector2 min, Vector2 size) LocalRect()
     {
+        var canvas = gameObject.GetComponent<Canvas>();
+        if (canvas != null) return (Vector2.Zero, canvas.ReferenceSize);
         var parentRt = gameObject.Parent?.GetComponent<RectTransform>();
         Vector2 pMin, pSize;
-        var canvas = gameObject.GetComponent<Canvas>();
-        if (canvas != null || parentRt == null)
+        if (parentRt != null) (pMin, pSize) = parentRt.LocalRect();
+        else
         {
-            var c = canvas ?? gameObject.GetComponentInParent<Canvas>();
-            return (Vector2.Zero, c?.ReferenceSize ?? new Vector2(720, 1280));
+            // Directly under a canvas object without a rect of its own: the canvas's whole area is the parent.
+            var c = gameObject.GetComponentInParent<Canvas>();
+            pMin = Vector2.Zero;
+            pSize = c?.ReferenceSize ?? new Vector2(720, 1280);
         }
-        (pMin, pSize) = parentRt.LocalRect();
         var aMin = pMin + pSize * anchorMin;
         var aMax = pMin + pSize * anchorMax;
         var size = aMax - aMin + sizeDelta;

@@ -15,8 +15,9 @@ public partial class Item : Component
     public Item item = null!;
     /// <summary>The cell holding the tile; none while the tile is outside the board.</summary>
     public Square? square;
-    /// <summary>Colour index; ingredients use 1000 + slot.</summary>
-    public int COLOR;
+    /// <summary>Colour index; ingredients use 1000 + slot; −1 until the tile has chosen one, so that a
+    /// neighbour that has not started yet does not count as colour 0 in the colour choice.</summary>
+    public int COLOR = -1;
     public ItemsTypes CurrentType;
     /// <summary>The kind the tile is turning into; NONE = no change pending.</summary>
     public ItemsTypes NextType;

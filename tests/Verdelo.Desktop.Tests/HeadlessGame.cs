@@ -1,0 +1,74 @@
+using Verdelo.Board;
+using Verdelo.Desktop.Play;
+using Verdelo.Platform;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Storage;
+using Verdelo.Platform.Ui;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>A game started as the window starts it, without the window.</summary>
+internal sealed class HeadlessGame : IDisposable
+{
+    private const float Frame = 1f / 60;
+    private readonly bool ownsFolder;
+
+    public static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
+
+    public HeadlessGame(DesktopOptions options, string? folder = null, Action<PreferenceStore>? profile = null)
+    {
+        ownsFolder = folder == null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "verdelo-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Log = new DebugLog(() => new DateTime(2025, 3, 1, 12, 0, 0), null, console: false);
+        var prefs = PreferenceStore.Open(Folder, Log);
+        profile?.Invoke(prefs);
+        Host = new GameHost(new HostOptions { Seed = options.Seed ?? 1, Log = Log, Prefs = prefs });
+        Opened = GameBridge.Start(Host, options, Err);
+    }
+
+    public string Folder { get; }
+    public DebugLog Log { get; }
+    public GameHost Host { get; }
+    public OpenedLevel Opened { get; }
+    public StringWriter Err { get; } = new();
+    public LevelManager Lm => LevelManager.THIS;
+    public HostProbe Probe => new(Host);
+
+    public bool RunUntil(Func<bool> condition, float seconds = 60) => Host.RunUntil(condition, seconds, Frame);
+
+    public void RunUntilSettled() => Assert.True(RunUntil(() => Probe.Settled), $"not in play: {Lm.gameStatus}");
+
+    /// <summary>Plays a move list as the window does, until the script wants its picture.</summary>
+    public ScriptedRun Script(string movesFile)
+    {
+        var moves = new MoveScript(File.ReadAllText(movesFile), movesFile);
+        Assert.Null(moves.Check(Opened.MaxCols, Opened.MaxRows));
+        var run = new ScriptedRun(Probe, moves.Steps, null, wantsShot: true);
+        for (int i = 0; i < 60 * 240 && !run.ShootNow; i++)
+        {
+            run.BeforeFrame();
+            Host.Step(Frame);
+        }
+        Assert.True(run.ShootNow, "the script never came to its picture");
+        return run;
+    }
+
+    public GameObject? Panel(string root, string path) => Lm.FindPanel(root, path);
+
+    public void Click(GameObject button)
+    {
+        var point = button.GetComponent<RectTransform>()!.ScreenRect().Center;
+        Assert.Same(button, Host.Ui!.HitTest(point)?.GetComponentInParent<Button>()?.gameObject);
+        Host.Input.Press(point);
+        Host.Step(Frame);
+        Host.Input.Release(point);
+        Host.Step(Frame);
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (ownsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,210 @@
+using Verdelo.Board;
+using Verdelo.Desktop.Play;
+using Verdelo.Platform;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Storage;
+using Verdelo.Platform.Ui;
+using Verdelo.Profile;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>
+/// The desktop's level start and its scripted runs, headless: the same bridge, probe and script the window
+/// uses, on a host stepped in frames of 1/60 s, with a profile in a temporary folder.
+/// </summary>
+public class LevelStartTests
+{
+    private static string Fixture(string name) => HeadlessGame.Fixture(name);
+
+    [Fact]
+    public void ALevelRunsThroughTheMapTheStartBannerAndTheSlideInIntoPlay()
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 14 });
+        var states = new List<GameState> { game.Lm.gameStatus };
+        bool bannerDuringPrepare = false;
+        Assert.True(game.RunUntil(() =>
+        {
+            var s = game.Lm.gameStatus;
+            if (states[^1] != s) states.Add(s);
+            if (s == GameState.PrepareGame && game.Panel("Canvas", "PrePlay") is { ActiveInHierarchy: true }) bannerDuringPrepare = true;
+            return game.Probe.Settled;
+        }));
+        Assert.Equal([GameState.Map, GameState.PrepareGame, GameState.WaitForPopup, GameState.PrepareBoosts, GameState.Playing], states);
+        Assert.True(bannerDuringPrepare, "the start banner was not shown");
+        Assert.Equal(14, game.Lm.currentLevel);
+        // The request is used up, so that the next start is a plain one unless asked again.
+        Assert.Equal(0, game.Host.Prefs.GetInt("OpenLevelTest"));
+        Assert.Equal(14, game.Host.Prefs.GetInt("OpenLevel"));
+        Assert.Equal("", game.Err.ToString());
+    }
+
+    public static TheoryData<string, string?, int, int?, string?> Starts => new()
+    {
+        // what --level says (or "" for none) | the profile's "OpenLevel" | the level that opens | "OpenLevel" after | a piece of the message
+        { "", null, 1, 1, null },
+        { "", "3", 3, 3, null },
+        { "", "999", 1, 1, "Level 999 could not be opened" },
+        { "12", "3", 12, 12, null },
+        { "999", null, 1, 1, "levels/999.txt: file not found" },
+        { "7.txt", null, 7, 7, null },           // a file's number is its name's number
+        { "win-in-one.txt", "5", 1, 1, null },  // any other name is level 1
+        { "no/such/level.txt", "4", 1, 1, "The level file no/such/level.txt could not be opened: file not found" },
+        { "bad.txt", null, 1, 1, "bad.txt could not be opened: line 6: " },
+    };
+
+    [Theory, MemberData(nameof(Starts))]
+    public void TheLevelAskedForOpensOrLevelOneWithAMessage(string level, string? stored, int opens, int? storedAfter, string? message)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "verdelo-file-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var options = new DesktopOptions();
+            if (int.TryParse(level, out int n)) options = options with { LevelNumber = n };
+            else if (level.EndsWith(".txt") && !level.Contains('/'))
+            {
+                if (level == "bad.txt") File.WriteAllText(Path.Combine(dir, level), "MODE 0\nSIZE 5/5\nLIMIT 0/3\nCOLOR LIMIT 1\nSTARS 10/20/30\n1 1 1\n");
+                else File.Copy(Fixture("win-in-one.txt"), Path.Combine(dir, level));
+                options = options with { LevelPath = Path.Combine(dir, level) };
+            }
+            else if (level.Length > 0) options = options with { LevelPath = level };
+
+            using var game = new HeadlessGame(options, profile: p => { if (stored != null) p.SetInt("OpenLevel", int.Parse(stored)); });
+            game.RunUntilSettled();
+            Assert.Equal(opens, game.Lm.currentLevel);
+            Assert.Equal(storedAfter, game.Host.Prefs.GetInt("OpenLevel"));
+            var notice = game.Host.Scene.FindRoot(GameBridge.NoticeCanvas)?.Find("Notice");
+            if (message == null)
+            {
+                Assert.Equal("", game.Err.ToString());
+                Assert.Null(notice);
+                return;
+            }
+            Assert.Contains(message, game.Err.ToString());
+            Assert.Contains("Opening level 1 instead", game.Err.ToString());
+            // Said on screen too, over the level, until it has been read; it does not catch the pointer.
+            Assert.True(notice is { ActiveInHierarchy: true });
+            Assert.Contains(message, notice!.Find("Text")!.GetComponent<Text>()!.text);
+            var under = game.Host.Ui!.HitTest(notice.GetComponent<RectTransform>()!.ScreenRect().Center);
+            for (var o = under; o != null; o = o.Parent) Assert.NotSame(notice, o);
+            game.RunUntil(() => false, GameBridge.NoticeSeconds + 1);
+            Assert.False(notice.ActiveInHierarchy);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    public static TheoryData<string, GameState, string> EndsOfAMoveList => new()
+    {
+        // level file | move list | the state the picture is taken in | the panel on screen
+        { "win-in-one", GameState.Win, "MenuComplete" },
+        { "lose-in-one", GameState.PreFailed, "PreFailed" },
+        { "give-up", GameState.GameOver, "MenuFailed" },
+    };
+
+    [Theory, MemberData(nameof(EndsOfAMoveList))]
+    public void AMoveListEndsWithThePanelOfHowTheLevelEnded(string moves, GameState state, string panel)
+    {
+        string level = moves == "win-in-one" ? "win-in-one.txt" : "lose-in-one.txt";
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = Fixture(level) });
+        var run = game.Script(Fixture(moves + ".moves"));
+        Assert.Empty(run.Warnings);
+        Assert.Equal(1, run.ChainsDrawn);
+        Assert.Equal(state, game.Lm.gameStatus);
+        Assert.True(game.Panel("CanvasGlobal", panel) is { ActiveInHierarchy: true }, panel + " is not shown");
+        if (state == GameState.PreFailed) Assert.True(game.Probe.OfferOpen);
+    }
+
+    [Fact]
+    public void ThePackageMoveListStillGrowsAPackageOnItsBoard()
+    {
+        // The README's picture and a window test rely on it; a change of the board's dealing would silently
+        // turn the chain into a refused one.
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = Fixture("package.txt"), Seed = 2 });
+        var moves = new MoveScript(File.ReadAllText(Fixture("package.moves")), "package.moves");
+        Assert.Null(moves.Check(game.Opened.MaxCols, game.Opened.MaxRows));
+        var run = new ScriptedRun(game.Probe, moves.Steps, 2.3f, wantsShot: true);
+        bool package = false;
+        for (int i = 0; i < 60 * 60 && !run.ShootNow; i++)
+        {
+            run.BeforeFrame();
+            game.Host.Step(1f / 60);
+            package |= game.Host.Scene.FindGameObjectsWithTag("Item")
+                .Any(go => go.GetComponent<Item>() is { CurrentType: ItemsTypes.PACKAGE } or { NextType: ItemsTypes.PACKAGE });
+        }
+        Assert.True(run.ShootNow);
+        Assert.True(package, "the chain grew no package");
+    }
+
+    [Fact]
+    public void AContinueFromTheMoveListPaysAndPlayGoesOn()
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = Fixture("lose-in-one.txt") });
+        var list = Path.Combine(game.Folder, "continue.moves");
+        File.WriteAllText(list, "0,0 0,1 0,2\ncontinue\n0,0 0,1 0,2\n");
+        game.RunUntilSettled();
+        int gems = InitScript.Gems;
+        var run = game.Script(list);
+        Assert.Empty(run.Warnings);
+        Assert.Equal(2, run.ChainsDrawn);
+        Assert.Equal(GameState.Playing, game.Lm.gameStatus);
+        Assert.Equal(gems - game.Lm.FailedCost, InitScript.Gems);
+        Assert.Equal(game.Lm.ExtraFailedMoves - 1, game.Lm.Limit);
+    }
+
+    [Fact]
+    public void AWonLevelIsKeptInTheProfileFolderForTheNextRun()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "verdelo-keep-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int score, gems;
+            using (var game = new HeadlessGame(new DesktopOptions { LevelPath = Fixture("win-in-one.txt") }, folder))
+            {
+                game.Script(Fixture("win-in-one.moves"));
+                score = LevelManager.Score;
+                gems = InitScript.Gems;
+                Assert.True(score > 0);
+                game.Host.Prefs.Save();
+            }
+            using var again = new HeadlessGame(new DesktopOptions(), folder);
+            again.RunUntilSettled();
+            var prefs = again.Host.Prefs;
+            Assert.Equal(score, prefs.GetInt(InitScript.ScoreKey(1)));
+            Assert.Equal(gems, prefs.GetInt("Gems"));
+            Assert.True(prefs.GetInt("MaxLevel") >= 2, $"MaxLevel {prefs.GetInt("MaxLevel")}");
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    public void ATimeLevelPausesAndItsCountdownStandsStill(string how)
+    {
+        // Level 5 is played against the clock.
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 5 });
+        game.RunUntilSettled();
+        Assert.Equal(LIMIT.TIME, game.Lm.limitType);
+        game.RunUntil(() => false, 2.5f);
+        int before = game.Lm.Limit;
+        Assert.InRange(before, 80, 89); // it counts down while playing
+
+        if (how == "button") game.Click(game.Panel("Canvas", "Panel/BottomBar/Pause")!);
+        else game.Host.Input.Back();
+        Assert.True(game.RunUntil(() => game.Lm.gameStatus == GameState.Pause, 5), $"state {game.Lm.gameStatus}");
+        Assert.True(game.Panel("CanvasGlobal", "MenuPause") is { ActiveInHierarchy: true });
+        int paused = game.Lm.Limit;
+        Assert.InRange(paused, before - 1, before);
+        double realBefore = game.Host.Clock.UnscaledTime;
+        game.RunUntil(() => false, 10);
+        Assert.True(game.Host.Clock.UnscaledTime - realBefore >= 9.9);
+        Assert.Equal(paused, game.Lm.Limit);
+        Assert.Equal(GameState.Pause, game.Lm.gameStatus);
+
+        // Resumed, the clock runs again.
+        game.Click(game.Panel("CanvasGlobal", "MenuPause/Image/Play")!);
+        Assert.True(game.RunUntil(() => game.Lm.gameStatus == GameState.Playing, 5), $"state {game.Lm.gameStatus}");
+        game.RunUntil(() => false, 3);
+        Assert.True(game.Lm.Limit < paused, $"the countdown stayed at {game.Lm.Limit}");
+    }
+}
