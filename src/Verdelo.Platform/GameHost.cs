@@ -214,9 +214,13 @@ public sealed class GameHost
         {
             All.Clear(); Fixed.Clear(); Update.Clear(); Late.Clear();
             Unstarted = 0;
-            foreach (var o in scene.ActiveCached())
-                foreach (var c in o.Components)
+            var active = scene.ActiveCached();
+            for (int i = 0; i < active.Count; i++)
+            {
+                var comps = active[i].ComponentList;
+                for (int k = 0; k < comps.Count; k++)
                 {
+                    var c = comps[k];
                     if (!c.Enabled) continue;
                     All.Add(c);
                     if (!c.Started) Unstarted++;
@@ -224,6 +228,7 @@ public sealed class GameHost
                     if (c.HasUpdate) Update.Add(c);
                     if (c.HasLateUpdate) Late.Add(c);
                 }
+            }
             Version = scene.Version;
         }
     }

@@ -33,6 +33,9 @@ public sealed class GameObject
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    // The lists themselves, for the kernel's hot walks (no enumerator per object).
+    internal List<GameObject> ChildList => children;
+    internal List<Component> ComponentList => components;
 
     /// <summary>False once destroyed (at the end of the frame of the Destroy call).</summary>
     public bool Exists { get; private set; } = true;

@@ -43,13 +43,16 @@ public sealed class SceneGraph
     private List<GameObject> Walk()
     {
         var list = new List<GameObject>(activeCache?.Count + 16 ?? 64);
-        void Walk(GameObject o)
+        var stack = new Stack<GameObject>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
         {
-            if (!o.ActiveSelf || !o.Exists) return;
+            var o = stack.Pop();
+            if (!o.ActiveSelf || !o.Exists) continue;
             list.Add(o);
-            foreach (var ch in o.Children) Walk(ch);
+            var ch = o.ChildList;
+            for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i]);
         }
-        foreach (var r in roots) Walk(r);
         return list;
     }
 
@@ -69,8 +72,8 @@ public sealed class SceneGraph
     /// <summary>A root by name, shown or hidden.</summary>
     public GameObject? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name && r.Exists);
 
-    /// <summary>Active objects with the tag, in tree order.</summary>
-    public List<GameObject> FindGameObjectsWithTag(string tag)
+    /// <summary>Active objects with the tag, in tree order; shared until the tree changes (read it, don't keep it).</summary>
+    public IReadOnlyList<GameObject> FindGameObjectsWithTag(string tag)
     {
         if (tagIndexVersion != Version) { tagIndex.Clear(); tagIndexVersion = Version; }
         if (!tagIndex.TryGetValue(tag, out var hits))
@@ -79,7 +82,7 @@ public sealed class SceneGraph
             foreach (var o in ActiveCached()) if (o.Tag == tag) hits.Add(o);
             tagIndex[tag] = hits;
         }
-        return new List<GameObject>(hits);
+        return hits;
     }
 
     private readonly Dictionary<string, List<GameObject>> tagIndex = new();
@@ -97,9 +100,13 @@ public sealed class SceneGraph
         if (typeIndexVersion != Version) { typeIndex.Clear(); typeIndexVersion = Version; }
         if (typeIndex.TryGetValue(typeof(T), out var cached)) return (List<T>)cached;
         var list = new List<T>();
-        foreach (var o in ActiveCached())
-            foreach (var c in o.Components)
-                if (c is T t && c.Enabled) list.Add(t);
+        var active = ActiveCached();
+        for (int i = 0; i < active.Count; i++)
+        {
+            var comps = active[i].ComponentList;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is T t && comps[k].Enabled) list.Add(t);
+        }
         typeIndex[typeof(T)] = list;
         return list;
     }
