@@ -3,7 +3,7 @@ using Verdelo.Rules;
 
 namespace Verdelo.Board;
 
-// Members the chain input calls before their owners (the level rules) declare them; they move them.
+// The boost in use. Boosts in play are still to come; the chain input already asks which one is active.
 public partial class LevelManager
 {
     private BoostIcon? activatedBoost;

@@ -2,7 +2,7 @@ using Verdelo.Platform.Scene;
 
 namespace Verdelo.Rules;
 
-// The chain input needs the boost button's type before the level rules declare the button; they move it.
+// A boost button; for now only its kind, which the chain input reads.
 public partial class BoostIcon : Component
 {
     public BoostType type = BoostType.None;

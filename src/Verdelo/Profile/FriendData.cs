@@ -3,7 +3,6 @@ using Verdelo.Platform.Scene;
 
 namespace Verdelo.Profile;
 
-// The profile keeps the friends list; the friends code (online) fills it and will own this record.
 /// <summary>A friend who also plays.</summary>
 public sealed class FriendData
 {

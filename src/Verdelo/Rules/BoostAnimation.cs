@@ -3,7 +3,7 @@ using Verdelo.Platform.Scene;
 
 namespace Verdelo.Rules;
 
-// The chain input hands an aimed boost's effect its cell before the level rules declare the effect; they move it.
+// An aimed boost's effect; for now only the cell the chain input hands it.
 public partial class BoostAnimation : Component
 {
     /// <summary>The target cell.</summary>
