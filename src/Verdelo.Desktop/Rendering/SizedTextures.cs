@@ -10,11 +10,7 @@ namespace Verdelo.Desktop.Rendering;
 /// </summary>
 internal sealed class SizedTextures : IDisposable
 {
-    private const long KeepFrames = 1800;
-
-    private readonly Dictionary<(Sprite, int, int, int), (Texture2D tex, long used)> cache = new();
-    private readonly List<Texture2D> retired = new();
-    private long frame;
+    private readonly TextureKeeper<(Sprite, int, int, int)> cache = new();
 
     public int Count => cache.Count;
 
@@ -26,36 +22,14 @@ internal sealed class SizedTextures : IDisposable
         // The scale to a hundredth: a window resized by a pixel need not redraw every rim.
         int scale = (int)MathF.Round(detailScale * 100);
         var key = (s, w, h, scale);
-        if (cache.TryGetValue(key, out var hit))
-        {
-            cache[key] = (hit.tex, frame);
-            return hit.tex;
-        }
+        if (cache.TryGet(key, out var hit)) return hit;
         using var bmp = ArtBook.RenderSized(s, w, h, scale / 100f);
         var tex = Gpu.Upload(bmp, mipmaps: false);
-        cache[key] = (tex, frame);
+        cache.Add(key, tex);
         return tex;
     }
 
-    public void EndFrame()
-    {
-        foreach (var t in retired) Raylib.UnloadTexture(t);
-        retired.Clear();
-        frame++;
-        if (frame % 120 != 0) return;
-        foreach (var (key, entry) in cache.ToArray())
-        {
-            if (frame - entry.used < KeepFrames) continue;
-            cache.Remove(key);
-            retired.Add(entry.tex);
-        }
-    }
+    public void EndFrame() => cache.EndFrame();
 
-    public void Dispose()
-    {
-        foreach (var e in cache.Values) Raylib.UnloadTexture(e.tex);
-        foreach (var t in retired) Raylib.UnloadTexture(t);
-        cache.Clear();
-        retired.Clear();
-    }
+    public void Dispose() => cache.Dispose();
 }

@@ -16,13 +16,8 @@ internal sealed class SpriteTextures : IDisposable
 {
     // Beyond this a texture side gets no larger (a glow scaled up over the whole board, say).
     private const int MaxSide = 2048;
-    // Frames a texture may go unused before it is let go (about half a minute at 60 frames a second).
-    private const long KeepFrames = 1800;
-
-    private readonly Dictionary<(Sprite sprite, int step), (Texture2D tex, long used)> cache = new();
+    private readonly TextureKeeper<(Sprite sprite, int step)> cache = new();
     private readonly Func<Sprite, float, SKBitmap> render;
-    private readonly List<Texture2D> retired = new();
-    private long frame;
 
     public SpriteTextures(Func<Sprite, float, SKBitmap>? render = null)
     {
@@ -53,14 +48,7 @@ internal sealed class SpriteTextures : IDisposable
     private bool TryFind(Sprite s, int step, out Texture2D tex)
     {
         for (int st = step; st <= step + 2; st++)
-        {
-            if (cache.TryGetValue((s, st), out var hit))
-            {
-                cache[(s, st)] = (hit.tex, frame);
-                tex = hit.tex;
-                return true;
-            }
-        }
+            if (cache.TryGet((s, st), out tex)) return true;
         tex = default;
         return false;
     }
@@ -85,7 +73,7 @@ internal sealed class SpriteTextures : IDisposable
         for (int i = 0; i < missing.Count; i++)
         {
             using var bmp = bitmaps[i];
-            cache[missing[i]] = (Gpu.Upload(bmp), frame);
+            cache.Add(missing[i], Gpu.Upload(bmp));
         }
     }
 
@@ -97,30 +85,12 @@ internal sealed class SpriteTextures : IDisposable
         using var bmp = render(s, PixelsPerUnitOf(step));
         Rendered++;
         var tex = Gpu.Upload(bmp);
-        cache[(s, step)] = (tex, frame);
+        cache.Add((s, step), tex);
         return tex;
     }
 
     /// <summary>After the frame's draws have gone out: textures unused for a while are let go.</summary>
-    public void EndFrame()
-    {
-        foreach (var t in retired) Raylib.UnloadTexture(t);
-        retired.Clear();
-        frame++;
-        if (frame % 120 != 0) return;
-        foreach (var (key, entry) in cache.ToArray())
-        {
-            if (frame - entry.used < KeepFrames) continue;
-            cache.Remove(key);
-            retired.Add(entry.tex);
-        }
-    }
+    public void EndFrame() => cache.EndFrame();
 
-    public void Dispose()
-    {
-        foreach (var e in cache.Values) Raylib.UnloadTexture(e.tex);
-        foreach (var t in retired) Raylib.UnloadTexture(t);
-        cache.Clear();
-        retired.Clear();
-    }
+    public void Dispose() => cache.Dispose();
 }

@@ -1,0 +1,56 @@
+using Raylib_cs;
+
+namespace Verdelo.Desktop.Rendering;
+
+/// <summary>
+/// Textures by key, kept while they are in use: one unused for <see cref="KeepFrames"/> frames is let go,
+/// and unloaded a frame later, after the draws that may still name it have gone out.
+/// </summary>
+internal sealed class TextureKeeper<TKey> : IDisposable where TKey : notnull
+{
+    // About half a minute at 60 frames a second.
+    public const long KeepFrames = 1800;
+
+    private readonly Dictionary<TKey, (Texture2D tex, long used)> cache = new();
+    private readonly List<Texture2D> retired = new();
+    private long frame;
+
+    public int Count => cache.Count;
+
+    /// <summary>The texture under the key, marked as used this frame.</summary>
+    public bool TryGet(TKey key, out Texture2D tex)
+    {
+        if (cache.TryGetValue(key, out var hit))
+        {
+            cache[key] = (hit.tex, frame);
+            tex = hit.tex;
+            return true;
+        }
+        tex = default;
+        return false;
+    }
+
+    public void Add(TKey key, Texture2D tex) => cache[key] = (tex, frame);
+
+    public void EndFrame()
+    {
+        foreach (var t in retired) Raylib.UnloadTexture(t);
+        retired.Clear();
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (key, entry) in cache.ToArray())
+        {
+            if (frame - entry.used < KeepFrames) continue;
+            cache.Remove(key);
+            retired.Add(entry.tex);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in cache.Values) Raylib.UnloadTexture(e.tex);
+        foreach (var t in retired) Raylib.UnloadTexture(t);
+        cache.Clear();
+        retired.Clear();
+    }
+}
