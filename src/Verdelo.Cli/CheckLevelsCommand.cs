@@ -40,7 +40,7 @@ public static class CheckLevelsCommand
         foreach (var f in files)
         {
             string verdict = Check(f.Path, f.Number);
-            if (verdict != "ok") allGood = false;
+            if (!verdict.StartsWith("ok", StringComparison.Ordinal)) allGood = false;
             output.WriteLine($"{f.Name}: {verdict}");
         }
 
@@ -62,8 +62,11 @@ public static class CheckLevelsCommand
         try
         {
             string text = LevelResources.LoadFile(path);
-            LevelFileParser.Parse(text, Path.GetFileName(path), new LevelData(), IngredientCatalogue.CreateDefault());
-            return "ok";
+            var data = LevelFileParser.Parse(text, Path.GetFileName(path), new LevelData(), IngredientCatalogue.CreateDefault());
+            var dead = RefillReach.Unreachable(data);
+            // Playable, so not a fault; but worth a designer's look.
+            return dead.Count == 0 ? "ok"
+                : "ok (warning: cells never refilled once emptied: " + string.Join(" ", dead.Select(d => $"{d.col},{d.row}")) + ")";
         }
         catch (LevelFileException e)
         {

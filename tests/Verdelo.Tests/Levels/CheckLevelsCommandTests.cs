@@ -40,6 +40,18 @@ public sealed class CheckLevelsCommandTests : IDisposable
     }
 
     [Fact]
+    public void Warns_of_cells_that_can_never_be_refilled_but_passes_them()
+    {
+        // Both top-left cells are holes, so nothing can ever fall or slide into cell (0,1).
+        File.WriteAllText(Path.Combine(_dir, "1.txt"), "MODE 0\nSIZE 3/3\nLIMIT 0/5\nCOLOR LIMIT 3\nSTARS 1/2/3\n0 0 1\n1 1 1\n1 1 1\n");
+
+        var r = Run("check-levels", _dir);
+
+        Assert.Equal(0, r.Code);
+        Assert.Equal("1.txt: ok (warning: cells never refilled once emptied: 0,1)\n", r.Out);
+    }
+
+    [Fact]
     public void Exits_0_when_every_file_is_good()
     {
         File.WriteAllText(Path.Combine(_dir, "1.txt"), LevelText.Example);

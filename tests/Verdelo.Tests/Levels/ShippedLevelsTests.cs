@@ -93,26 +93,7 @@ public class ShippedLevelsTests
     [MemberData(nameof(LevelNumbers))]
     public void Every_cell_can_be_refilled_from_the_top(int n)
     {
-        var d = Load(n);
-        bool IsCell(int c, int r) => c >= 0 && c < d.maxCols && r >= 0 && r < d.maxRows
-            && d.levelSquaresFile[c + r * d.maxCols].block != SquareTypes.NONE;
-        var reached = new HashSet<(int, int)>();
-        var todo = new Stack<(int c, int r)>();
-        for (int c = 0; c < d.maxCols; c++) if (IsCell(c, 0)) todo.Push((c, 0));
-        while (todo.Count > 0)
-        {
-            var (c, r) = todo.Pop();
-            if (!reached.Add((c, r))) continue;
-            // Straight down, and the two lower neighbours (odd columns stand half a cell lower).
-            var below = c % 2 == 0
-                ? new[] { (c, r + 1), (c - 1, r), (c + 1, r) }
-                : new[] { (c, r + 1), (c - 1, r + 1), (c + 1, r + 1) };
-            foreach (var (bc, br) in below) if (IsCell(bc, br) && !reached.Contains((bc, br))) todo.Push((bc, br));
-        }
-        var dead = new List<string>();
-        for (int r = 0; r < d.maxRows; r++)
-            for (int c = 0; c < d.maxCols; c++)
-                if (IsCell(c, r) && !reached.Contains((c, r))) dead.Add($"({c},{r})");
+        var dead = RefillReach.Unreachable(Load(n));
         Assert.True(dead.Count == 0, $"level {n}: cells never refilled: {string.Join(" ", dead)}");
     }
 }
