@@ -8,12 +8,15 @@ namespace Verdelo.Cli;
 /// <summary>
 /// bench --level N --moves K [--seed S]: a bot plays K moves headless (the longest chain it finds, the
 /// level restarted when it ends) and the tool prints how fast the engine runs: game seconds simulated per
-/// wall second and moves per wall second, for each of a few runs and their median.
+/// wall second and moves per wall second, for each of a few runs and their median. Untimed runs come
+/// first, so that the figures are those of the engine once the runtime has compiled its hot code.
 /// </summary>
 public static class BenchCommand
 {
     public const string Arguments = "--level N|PATH --moves K [--seed S]";
     public const int Runs = 3;
+    /// <summary>Untimed runs before the timed ones: the runtime's tiered compiler needs them to settle.</summary>
+    public const int WarmUpRuns = 6;
     /// <summary>Seconds of game time the bot waits for a chain to appear (a reshuffle) before it gives up.</summary>
     private const float WaitForChain = 5;
 
@@ -26,9 +29,9 @@ public static class BenchCommand
             return Program.BadArguments;
         }
 
-        output.WriteLine($"level {options.Level}, seed {options.Seed}, {options.Count} moves, {Runs} runs");
+        output.WriteLine($"level {options.Level}, seed {options.Seed}, {options.Count} moves, {Runs} runs after {WarmUpRuns} warm-up runs");
         var results = new List<BenchResult>();
-        for (int run = 1; run <= Runs; run++)
+        for (int run = 1 - WarmUpRuns; run <= Runs; run++)
         {
             BenchResult r;
             try
@@ -40,6 +43,7 @@ public static class BenchCommand
                 error.WriteLine(e.Message);
                 return Program.BadArguments;
             }
+            if (run < 1) continue;
             results.Add(r);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run {run}: {r.Moves} moves, {r.GameSeconds:F1} game s in {r.WallSeconds:F3} wall s: {r.Speed:F0}x real time, {r.MovesPerSecond:F1} moves/s, {r.Restarts} restarts"));

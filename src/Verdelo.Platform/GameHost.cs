@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Verdelo.Platform.Input;
 using Verdelo.Platform.Rendering;
@@ -210,6 +211,8 @@ public sealed class GameHost
         public int Version = -1;
         public int Unstarted;
 
+        // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Rebuild(SceneGraph scene)
         {
             All.Clear(); Fixed.Clear(); Update.Clear(); Late.Clear();

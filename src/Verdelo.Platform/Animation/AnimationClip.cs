@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Verdelo.Platform.Scene;
 
 namespace Verdelo.Platform.Animation;
@@ -79,6 +80,8 @@ internal sealed class ClipPlayer
     }
 
     /// <summary>Advances by dt; returns true when the (non-looping) clip has just ended.</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Advance(GameObject go, float dt)
     {
         var clip = Clip;
@@ -109,6 +112,8 @@ internal sealed class ClipPlayer
     }
 
     // An event fires once when the clip's time passes it: from < time <= to.
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fire(GameObject go, AnimationClip clip, float from, float to)
     {
         foreach (var e in clip.events)

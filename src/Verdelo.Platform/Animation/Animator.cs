@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Verdelo.Platform.Scene;
 
 namespace Verdelo.Platform.Animation;
@@ -21,6 +22,8 @@ public sealed class Animator : Component
     public float NormalizedTime => player.Clip is { length: > 0 } c ? player.Time / c.length : 1f;
     public bool IsPlaying => player.Clip != null && !player.Finished;
     public IReadOnlyCollection<string> PendingTriggers => pendingTriggers;
+    /// <summary>A cheap test for the per-frame callers that wait for a trigger no clip took yet.</summary>
+    public bool HasPendingTriggers => pendingTriggers.Count > 0;
 
     protected override void Start()
     {
@@ -63,9 +66,12 @@ public sealed class Animator : Component
 
     private void Play(AnimationClip clip) => player.Play(clip);
 
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
-        if (player.Clip == null) return;
+        // A finished clip holds its last frame: nothing to advance (most tiles at rest).
+        if (player.Clip == null || player.Finished) return;
         var clip = player.Clip;
         // A looping clip with no events or curves is a look only: nothing to advance when nothing is drawn.
         if (clip.loop && clip.events.Count == 0 && clip.curves.Count == 0 && !Host.IsDrawn) return;

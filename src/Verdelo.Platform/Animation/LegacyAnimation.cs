@@ -25,6 +25,8 @@ public sealed class LegacyAnimation : Component
 
     protected internal override void Update()
     {
+        // Most objects hold a finished clip; skip the lookups of a call that would do nothing.
+        if (player.Clip == null || player.Finished) return;
         player.Advance(gameObject, Host.Clock.deltaTime);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Verdelo.Platform.Scene;
 
@@ -26,6 +27,8 @@ public sealed class Collider2D : Component
 public static class Physics2D
 {
     /// <summary>The first active collider on the named layer that holds the point, in tree order.</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Collider2D? OverlapPoint(GameHost host, Vector2 point, string layer)
     {
         foreach (var c in host.Scene.ObjectsOfTypeCached<Collider2D>())

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Verdelo.Platform.Scene;
 
 /// <summary>The roots of the scene tree and the tree-order walks the frame loop and searches use.</summary>
@@ -40,6 +41,8 @@ public sealed class SceneGraph
         return activeCache;
     }
 
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<GameObject> Walk()
     {
         var list = new List<GameObject>(activeCache?.Count + 16 ?? 64);
@@ -73,6 +76,8 @@ public sealed class SceneGraph
     public GameObject? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name && r.Exists);
 
     /// <summary>Active objects with the tag, in tree order; shared until the tree changes (read it, don't keep it).</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IReadOnlyList<GameObject> FindGameObjectsWithTag(string tag)
     {
         if (tagIndexVersion != Version) { tagIndex.Clear(); tagIndexVersion = Version; }
@@ -95,6 +100,8 @@ public sealed class SceneGraph
     public List<T> FindObjectsOfType<T>() where T : class => new(ObjectsOfTypeCached<T>());
 
     /// <summary>The same, shared until the tree changes; callers must not keep or modify it.</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<T> ObjectsOfTypeCached<T>() where T : class
     {
         if (typeIndexVersion != Version) { typeIndex.Clear(); typeIndexVersion = Version; }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Verdelo.Platform.Scene;
 
 namespace Verdelo.Platform.Timing;
@@ -84,6 +85,8 @@ public sealed class RoutineScheduler
         // A wait that already holds still costs a frame, as in the engine.
     }
 
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnFixedStep()
     {
         fixedCount++;
@@ -95,6 +98,8 @@ public sealed class RoutineScheduler
         Sweep();
     }
 
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnAfterUpdate()
     {
         long frame = host.Clock.FrameCount;
@@ -120,6 +125,8 @@ public sealed class RoutineScheduler
         Sweep();
     }
 
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnEndOfFrame()
     {
         for (int i = 0, n = running.Count; i < n; i++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Verdelo.Platform.Scene;
 
@@ -19,21 +20,46 @@ public sealed class UiInput
     }
 
     /// <summary>Canvases back to front.</summary>
-    public List<Canvas> Canvases() =>
-        host.Scene.ObjectsOfTypeCached<Canvas>().OrderBy(c => c.sortingOrder).ToList();
+    public List<Canvas> Canvases()
+    {
+        var list = new List<Canvas>();
+        SortedCanvases(list);
+        return list;
+    }
+
+    // Sorting orders are plain fields that change without a tree change, so the order is found afresh
+    // each time; an insertion sort keeps equal orders in tree order, as a stable sort does.
+    private void SortedCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in host.Scene.ObjectsOfTypeCached<Canvas>())
+        {
+            int i = into.Count;
+            while (i > 0 && into[i - 1].sortingOrder > c.sortingOrder) i--;
+            into.Insert(i, c);
+        }
+    }
+
+    // Reused by HitTest, which runs on every frame the pointer moves (twice: hover and "over a panel").
+    private readonly List<Canvas> canvasBuffer = new();
 
     /// <summary>The frontmost element under the point that catches the pointer.</summary>
     public GameObject? HitTest(Vector2 p)
     {
         GameObject? hit = null;
-        foreach (var canvas in Canvases())
-            Walk(canvas.gameObject, p, ref hit);
+        SortedCanvases(canvasBuffer);
+        foreach (var canvas in canvasBuffer)
+            if (canvas.gameObject.ActiveInHierarchy) Walk(canvas.gameObject, p, ref hit);
+        canvasBuffer.Clear();
         return hit;
     }
 
+    // Called only for objects whose parents are active, so the object's own flags decide its activity.
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Walk(GameObject go, Vector2 p, ref GameObject? hit)
     {
-        if (!go.ActiveInHierarchy) return;
+        if (!go.Exists || !go.ActiveSelf) return;
         var rt = go.GetComponent<RectTransform>();
         if (rt != null && go.GetComponent<Canvas>() == null)
         {
@@ -41,7 +67,8 @@ public sealed class UiInput
             bool catches = (img is { Enabled: true, raycastTarget: true }) || go.GetComponent<Button>() != null;
             if (catches && rt.ScreenRect().Contains(p)) hit = go;
         }
-        foreach (var ch in go.Children) Walk(ch, p, ref hit);
+        var children = go.ChildList;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], p, ref hit);
     }
 
     private Vector2 lastProcessed = new(float.NaN);

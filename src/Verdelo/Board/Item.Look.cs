@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
@@ -64,10 +65,14 @@ public partial class Item
     /// Plays a "tip" the hint finder asked for: not over a running "appear" (it waits for its end), never on a
     /// tile being destroyed (it is dropped); a looping look it cuts comes back afterwards.
     /// </summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlayPendingTip()
     {
         var a = anim;
         if (a == null) return;
+        // Nearly every tile, nearly every frame: no tip asked for and none to come back from.
+        if (afterTip == null && !a.HasPendingTriggers) return;
         if (afterTip != null && a.CurrentClip == "tip" && !a.IsPlaying)
         {
             var back = afterTip;

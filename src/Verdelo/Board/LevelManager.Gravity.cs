@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Verdelo.Platform.Timing;
 using Verdelo.Profile;
@@ -71,6 +72,8 @@ public partial class LevelManager
     }
 
     /// <summary>A fall motion runs, or a tile made above the board has yet to drop in.</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FallPending()
     {
         if (fallMotions > 0) return true;
@@ -80,6 +83,8 @@ public partial class LevelManager
     }
 
     /// <summary>True when no tile is in the first part of its fall (always at the win's bonus animations).</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsAllItemsFallDown()
     {
         if (gameStatus == GameState.PreWinAnimations) return true;
@@ -92,6 +97,8 @@ public partial class LevelManager
     }
 
     /// <summary>True when every tile being destroyed has finished its destruction animation.</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsAllDestoyFinished()
     {
         foreach (var go in Host.Scene.FindGameObjectsWithTag("Item"))

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Verdelo.Board;
@@ -61,16 +62,21 @@ public partial class LevelManager
     public List<Item> GetPowerItemsAround(Square square) => ItemsOf(square, GetPowerSquaresAround(square));
 
     /// <summary>The lower-left and lower-right neighbours, where a tile may slide sideways.</summary>
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<Square> GetSquaresNearEmty(Square square)
     {
+        // Asked for every tile on every settling pass, so the block is walked in place rather than listed.
         var list = new List<Square>();
         var p = LocalOf(square);
-        foreach (var s in Block(square, 1))
-        {
-            var q = LocalOf(s);
-            float dx = MathF.Abs(q.X - p.X), dy = MathF.Abs(q.Y - p.Y);
-            if (dx > 0.6f && dx <= 1.0f && dy <= 1.0f && q.Y < p.Y) list.Add(s);
-        }
+        for (int r = square.row - 1; r <= square.row + 1; r++)
+            for (int c = square.col - 1; c <= square.col + 1; c++)
+            {
+                if (!InBlockOnce(square, c, r, 1, out var s)) continue;
+                var q = LocalOf(s);
+                float dx = MathF.Abs(q.X - p.X), dy = MathF.Abs(q.Y - p.Y);
+                if (dx > 0.6f && dx <= 1.0f && dy <= 1.0f && q.Y < p.Y) list.Add(s);
+            }
         return list;
     }
 
@@ -121,15 +127,37 @@ public partial class LevelManager
         var list = new List<Square>();
         for (int r = square.row - k; r <= square.row + k; r++)
             for (int c = square.col - k; c <= square.col + k; c++)
-                if (GetSquare(c, r, true) is { } s && s != square && !list.Contains(s)) list.Add(s);
+                if (InBlockOnce(square, c, r, k, out var s)) list.Add(s);
         return list;
     }
+
+    // The block's cell at (c, r) after clamping, unless it is the centre or the clamp already gave it
+    // earlier in the row-by-row walk. Clamping is monotonic, so an earlier visit can only be the previous
+    // column of this row or the previous row, which saves searching the list built so far.
+    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool InBlockOnce(Square square, int c, int r, int k, out Square cell)
+    {
+        cell = null!;
+        if (GetSquare(c, r, true) is not { } s || s == square) return false;
+        if (c > square.col - k && ClampCol(c - 1) == ClampCol(c)) return false;
+        if (r > square.row - k && ClampRow(r - 1) == ClampRow(r)) return false;
+        cell = s;
+        return true;
+    }
+
+    private int ClampCol(int c) => Math.Clamp(c, 0, maxCols - 1);
+    private int ClampRow(int r) => Math.Clamp(r, 0, maxRows - 1);
 
     private List<Square> CellsWithin(Square square, int k, float distance)
     {
         var p = LocalOf(square);
         var list = Block(square, k);
-        list.RemoveAll(s => Vector3.Distance(LocalOf(s), p) > distance);
+        // In place, without a capturing lambda: this runs for every blast and growth.
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (Vector3.Distance(LocalOf(list[i]), p) <= distance) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
         return list;
     }
 
