@@ -1,3 +1,4 @@
+using Verdelo.Tests.Support;
 using Verdelo.Audio;
 using Verdelo.Board;
 using Verdelo.Platform;
@@ -63,20 +64,6 @@ internal sealed class RulesScene
     public bool RunUntil(Func<bool> condition, float seconds = 60) => Host.RunUntil(condition, seconds);
 
     /// <summary>Puts a level's numbers in place without reading a file.</summary>
-    public void SetLevel(Target target, LIMIT limit, int amount, int star1 = 1000, int star2 = 2000, int star3 = 3000)
-    {
-        Lm.target = target;
-        Lm.limitType = limit;
-        Lm.Limit = amount;
-        Lm.star1 = star1;
-        Lm.star2 = star2;
-        Lm.star3 = star3;
-        LevelManager.Score = 0;
-        Lm.stars = 0;
-        Lm.ingrTarget = new List<CollectedIngredients>();
-        Lm.targetBlocks = 0;
-        Lm.TargetCages = 0;
-        Lm.TargetBombs = 0;
-        Array.Clear(Lm.collectItems);
-    }
+    public void SetLevel(Target target, LIMIT limit, int amount, int star1 = 1000, int star2 = 2000, int star3 = 3000) =>
+        Lm.SetLevel(target, limit, amount, star1, star2, star3);
 }

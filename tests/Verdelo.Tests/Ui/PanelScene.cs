@@ -1,3 +1,4 @@
+using Verdelo.Tests.Support;
 using System.Numerics;
 using Verdelo.Audio;
 using Verdelo.Board;
@@ -74,19 +75,6 @@ internal sealed class PanelScene
     public string TextOf(GameObject root, string path) => root.Find(path)?.GetComponent<Text>()?.text ?? throw new InvalidOperationException("no text " + path);
 
     /// <summary>Puts a level's numbers in place without reading a file.</summary>
-    public void SetLevel(Target target, LIMIT limit, int amount, int star1 = 1000, int star2 = 2000, int star3 = 3000)
-    {
-        Lm.target = target;
-        Lm.limitType = limit;
-        Lm.Limit = amount;
-        Lm.star1 = star1;
-        Lm.star2 = star2;
-        Lm.star3 = star3;
-        LevelManager.Score = 0;
-        Lm.stars = 0;
-        Lm.ingrTarget = new List<CollectedIngredients>();
-        Lm.targetBlocks = 0;
-        Lm.TargetCages = 0;
-        Lm.TargetBombs = 0;
-    }
+    public void SetLevel(Target target, LIMIT limit, int amount, int star1 = 1000, int star2 = 2000, int star3 = 3000) =>
+        Lm.SetLevel(target, limit, amount, star1, star2, star3);
 }
