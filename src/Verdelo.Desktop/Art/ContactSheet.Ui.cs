@@ -28,12 +28,8 @@ public static partial class ContactSheet
         using (var cv = new SKCanvas(bitmap))
         {
             cv.Clear(Ink.Rgb(0x62A845));
-            using var bold = Typeface("DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "arialbd.ttf", "Arial Bold.ttf");
-            using var narrow = Typeface("DejaVuSansCondensed.ttf", "DejaVuSans.ttf", "LiberationSansNarrow-Regular.ttf", "arial.ttf", "Arial.ttf");
-            using var titleFont = new SKFont(bold, 20) { Edging = SKFontEdging.Antialias };
-            using var labelFont = new SKFont(narrow, 10.5f) { Edging = SKFontEdging.Antialias };
-            using var ink = Ink.Fill(new SKColor(255, 255, 255));
-            using var shade = Ink.Fill(new SKColor(20, 50, 15, 160));
+            using var pens = new SheetPens();
+            var (titleFont, labelFont, ink, shade, bold) = (pens.Title, pens.Label, pens.Ink, pens.Shade, pens.Bold);
             void Title(string text, float x, float y)
             {
                 cv.DrawText(text, x + 1, y + 1, SKTextAlign.Left, titleFont, shade);

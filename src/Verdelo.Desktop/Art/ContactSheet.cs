@@ -29,12 +29,8 @@ public static partial class ContactSheet
         {
             // A flat green keeps the PNG small.
             cv.Clear(Ink.Rgb(0x62A845));
-            using var bold = Typeface("DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "arialbd.ttf", "Arial Bold.ttf");
-            using var narrow = Typeface("DejaVuSansCondensed.ttf", "DejaVuSans.ttf", "LiberationSansNarrow-Regular.ttf", "arial.ttf", "Arial.ttf");
-            using var titleFont = new SKFont(bold, 20) { Edging = SKFontEdging.Antialias };
-            using var labelFont = new SKFont(narrow, 10.5f) { Edging = SKFontEdging.Antialias };
-            using var ink = Ink.Fill(new SKColor(255, 255, 255));
-            using var shade = Ink.Fill(new SKColor(20, 50, 15, 160));
+            using var pens = new SheetPens();
+            var (titleFont, labelFont, ink, shade) = (pens.Title, pens.Label, pens.Ink, pens.Shade);
 
             cv.DrawText("Board preview (game sizes)", Margin + 1, Margin + 20, SKTextAlign.Left, titleFont, shade);
             cv.DrawText("Board preview (game sizes)", Margin, Margin + 19, SKTextAlign.Left, titleFont, ink);
@@ -135,7 +131,7 @@ public static partial class ContactSheet
     };
 
     // Labels need a real font; without fontconfig we look in the usual places.
-    private static SKTypeface Typeface(params string[] files)
+    internal static SKTypeface Typeface(params string[] files)
     {
         string[] dirs =
         [
