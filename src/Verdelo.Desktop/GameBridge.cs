@@ -18,8 +18,8 @@ internal sealed record OpenedLevel(int Number, string? File, int MaxCols, int Ma
 /// </summary>
 internal static class GameBridge
 {
-    public const string NoticeCanvas = "CanvasNotice";
-    public const float NoticeSeconds = 10;
+    public const string NoticeCanvas = Notice.CanvasName;
+    public const float NoticeSeconds = Notice.Seconds;
 
     public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err)
     {
@@ -85,32 +85,6 @@ internal static class GameBridge
         host.Log.LogWarning(message);
     }
 
-    /// <summary>
-    /// A strip above the bottom bar that says what went wrong, over everything, for some seconds
-    /// of real time. It catches no pointer, so play goes on under it.
-    /// </summary>
-    public static GameObject ShowNotice(GameHost host, string message)
-    {
-        var root = host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
-        foreach (var old in root.Children.ToArray()) host.DestroyImmediate(old);
-        var strip = PanelKit.Node(root, "Notice", 0, 280, PanelKit.RefW - 40, 190, 0.5f, 0);
-        strip.AddComponent(new Image { sprite = UiSprites.Dim, color = new Color(0.12f, 0.08f, 0.05f, 0.82f), raycastTarget = false });
-        PanelKit.Label(strip, "Text", message, PanelKit.SmallSize, 0, 0, PanelKit.RefW - 80, 170, PanelKit.Cream);
-        strip.AddComponent(new NoticeTimer { Seconds = NoticeSeconds });
-        return strip;
-    }
-}
-
-/// <summary>Hides its object after some seconds of real time (a paused game still lets it go).</summary>
-internal sealed class NoticeTimer : Component
-{
-    public float Seconds;
-    private double shownAt = -1;
-
-    protected override void Update()
-    {
-        double now = Host.Clock.UnscaledTime;
-        if (shownAt < 0) shownAt = now;
-        if (now - shownAt >= Seconds) gameObject.SetActive(false);
-    }
+    /// <summary>A strip above the bottom bar that says what went wrong (see <see cref="Notice"/>).</summary>
+    public static GameObject ShowNotice(GameHost host, string message) => Notice.Show(host, message);
 }
