@@ -4,6 +4,7 @@ using Verdelo.Platform.Physics;
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Board;
 

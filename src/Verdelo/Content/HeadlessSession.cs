@@ -212,7 +212,7 @@ public sealed class HeadlessSession
 
         var panel = NearLoss!;
         int gems = InitScript.Gems;
-        int cost = panel.GetComponent<Verdelo.Rules.PreFailed>()?.FailedCost ?? Level.FailedCost;
+        int cost = panel.GetComponent<Verdelo.Ui.PreFailed>()?.FailedCost ?? Level.FailedCost;
         if (PressButton(panel, pay ? PayButton : GiveUpButton, pay ? "pay" : "give-up") is { } problem) return problem;
         string? result = null;
         if (pay && Level.gameStatus == GameState.PreFailed)

@@ -2,6 +2,7 @@ using Verdelo.Board;
 using Verdelo.Content;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 using Verdelo.Tests.Support;
 
 namespace Verdelo.Tests.Chain;
