@@ -15,6 +15,8 @@ public sealed class InputState
     public bool BackKeyDown { get; private set; }
     /// <summary>Other keys pressed this frame (keyboard shortcuts of the desktop).</summary>
     public HashSet<string> KeysDown { get; } = new();
+    /// <summary>Mouse-wheel notches turned this frame (positive away from the player).</summary>
+    public float WheelDelta { get; private set; }
 
     public void MoveTo(Vector2 screen) => PointerPosition = screen;
 
@@ -34,6 +36,7 @@ public sealed class InputState
 
     public void Back() => BackKeyDown = true;
     public void Key(string name) => KeysDown.Add(name);
+    public void Wheel(float notches) => WheelDelta += notches;
 
     internal void EndFrame()
     {
@@ -41,5 +44,6 @@ public sealed class InputState
         PointerUp = false;
         BackKeyDown = false;
         KeysDown.Clear();
+        WheelDelta = 0;
     }
 }

@@ -56,6 +56,8 @@ public static partial class Panels
         MenuComplete.Build(global);
         GemsShop.Build(global);
         LiveShop.Build(global);
+        SpinWheel.Build(global);
+        Reward.Build(global);
 
         HandToLevelManager(host, canvas);
     }
