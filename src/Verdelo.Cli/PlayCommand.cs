@@ -131,7 +131,7 @@ public static class PlayCommand
     {
         try
         {
-            text = File.ReadAllText(path);
+            text = InputFile.ReadText(path, MoveList.MaxFileBytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -232,6 +232,40 @@ public class PreferenceStoreTests
         Assert.True(File.Exists(aside));
     }
 
+    [Theory]
+    [InlineData("link to a device")]
+    [InlineData("pipe")]
+    [InlineData("over the cap")]
+    public void APrefsFileThatIsNotAFileIsSetAsideAndTheBackupUsed(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        var first = PreferenceStore.Open(folder.Path, QuietLog());
+        WriteOld(first);
+        first.Save();
+        first.Save();
+        File.Copy(folder.File("prefs.json"), folder.File("prefs.json.bak"));
+        File.Delete(folder.File("prefs.json"));
+        string made = kind == "over the cap"
+            ? WriteHuge(folder.File("prefs.json"))
+            : InputFileTests.Make(folder, kind);
+        if (made != folder.File("prefs.json")) File.Move(made, folder.File("prefs.json"));
+
+        var store = PreferenceStore.Open(folder.Path, QuietLog());
+
+        Assert.Equal(OldSnapshot, Snapshot(store));
+        Assert.Contains("damaged", store.LoadReport);
+        Assert.True(File.Exists(folder.File("prefs.json.damaged-20260304120000"))
+            || new FileInfo(folder.File("prefs.json.damaged-20260304120000")).LinkTarget != null);
+    }
+
+    private static string WriteHuge(string path)
+    {
+        using var f = File.Create(path);
+        f.SetLength((16 << 20) + 1);
+        return path;
+    }
+
     [Fact]
     public void WithNoGoodBackupTheGameStartsAfreshAndKeepsEveryDamagedFile()
     {

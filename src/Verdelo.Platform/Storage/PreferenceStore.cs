@@ -361,12 +361,12 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-                return new(ReadOutcome.Missing, null, null);
-            if (info.Length > MaxFileBytes)
-                return new(ReadOutcome.Damaged, null, $"it is {info.Length} bytes long, far too big");
-            bytes = File.ReadAllBytes(path);
+            bytes = InputFile.ReadBytes(path, MaxFileBytes);
+        }
+        catch (InputFileException e)
+        {
+            // Not ours to read: a device, a pipe, or far too big.
+            return new(ReadOutcome.Damaged, null, e.Message);
         }
         catch (FileNotFoundException)
         {

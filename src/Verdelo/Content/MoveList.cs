@@ -13,6 +13,9 @@ public static class MoveList
     /// <summary>The longest wait one line may ask for; anything longer is a typing slip, not a plan.</summary>
     public const double MaxWaitSeconds = 3600;
 
+    /// <summary>The largest move list (or tile fixture) read; one of a whole game is a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     /// <summary>The chain of one line, or null for a blank or comment line.</summary>
     public static List<(int col, int row)>? ParseLine(string line, int lineNumber, string source, int maxCols, int maxRows)
     {
