@@ -150,6 +150,9 @@ public class PreferenceStoreTests
         var reopened = PreferenceStore.Open(folder.Path, QuietLog());
         Assert.Equal(crashAfter >= SaveStep.Replace ? NewSnapshot : before, Snapshot(reopened));
         Assert.False(File.Exists(folder.File("prefs.json.tmp")));
+        // Only a stop between the two renames leaves the backup alone, and the player hears why.
+        Assert.Equal(crashAfter == SaveStep.KeepBackup && earlierSaves > 0
+            ? "The last save was interrupted, so the game goes on from the save before it." : null, reopened.LoadReport);
 
         // The profile carries on normally from there.
         WriteNew(reopened);
@@ -193,6 +196,8 @@ public class PreferenceStoreTests
         { "{\"version\":1,\"values\":{\"Gems\":{\"i\":1,\"s\":\"x\"}}}", "more than one" },
         { "{\"version\":1,\"values\":{\"Gems\":{}}}", "no value" },
         { "{\"version\":1,\"values\":{\"Gems\":{\"b\":true}}}", "unknown type" },
+        { "{\"version\":1,\"values\":{\"Name\":{\"s\":\"\\ud800\"}}}", "cannot be read" },
+        { "{\"version\":1,\"values\":{\"\\udc00x\":{\"i\":1}}}", "cannot be read" },
     };
 
     [Theory]

@@ -232,6 +232,7 @@ public sealed class PreferenceStore
         }
 
         // A save that stopped before its rename; the files it would have replaced are intact.
+        bool interrupted = File.Exists(TempPath);
         TryDelete(TempPath);
 
         var main = Read(MainPath);
@@ -242,7 +243,7 @@ public sealed class PreferenceStore
                 return;
 
             case ReadOutcome.Missing:
-                LoadBackup(mainProblem: null, setAsideAs: null);
+                LoadBackup(mainProblem: null, setAsideAs: null, interrupted);
                 return;
 
             case ReadOutcome.Damaged:
@@ -266,7 +267,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private void LoadBackup(string? mainProblem, string? setAsideAs)
+    private void LoadBackup(string? mainProblem, string? setAsideAs, bool interrupted = false)
     {
         string damagedNote = setAsideAs is null
             ? ""
@@ -276,12 +277,17 @@ public sealed class PreferenceStore
         {
             case ReadOutcome.Good:
                 Use(bak.Values!);
-                log!.Log(mainProblem is null
-                    ? $"{MainPath} is missing; loaded the backup copy {BackupPath}."
-                    : $"Loaded the backup copy {BackupPath} in place of the damaged {MainPath}.");
-                LoadReport = mainProblem is null
-                    ? "Your saved progress was missing, so it was restored from the backup copy."
-                    : "Your saved progress could not be read, so it was restored from the backup copy." + damagedNote;
+                log!.Log(mainProblem is not null
+                    ? $"Loaded the backup copy {BackupPath} in place of the damaged {MainPath}."
+                    : interrupted
+                        ? $"The last save to {MainPath} was interrupted before it finished; loaded the copy before it, {BackupPath}."
+                        : $"{MainPath} is missing; loaded the backup copy {BackupPath}.");
+                // A save stopped between its two renames leaves only the backup: nothing is lost but that last save.
+                LoadReport = mainProblem is not null
+                    ? "Your saved progress could not be read, so it was restored from the backup copy." + damagedNote
+                    : interrupted
+                        ? "The last save was interrupted, so the game goes on from the save before it."
+                        : "Your saved progress was missing, so it was restored from the backup copy.";
                 RewriteAfterRecovery();
                 return;
 
