@@ -110,6 +110,7 @@ public sealed class HouseAds : Component, IVideoAdNetwork, IMobileAds
         foreach (var name in new[] { VideoPanel, InterstitialPanel })
             if (UiRoots.Find(host, UiRoots.CanvasGlobal, name) is { ActiveSelf: true } panel && panel.GetComponent<AdPanel>() is { } view)
             {
+                host.Input.UseBack();
                 view.Close();
                 return true;
             }
