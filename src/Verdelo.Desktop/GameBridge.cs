@@ -25,6 +25,12 @@ internal static class GameBridge
     {
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
+        // A profile that had to be recovered is said on screen as well as in the log.
+        if (host.Prefs.LoadReport is { } recovered)
+        {
+            err.WriteLine(recovered);
+            problem = problem == null ? recovered : problem + " " + recovered;
+        }
 
         var prefs = host.Prefs;
         prefs.SetInt("OpenLevel", level.Number);
@@ -36,6 +42,7 @@ internal static class GameBridge
             s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
         });
         if (problem != null) ShowNotice(host, problem);
+        SaveProblemStrip.Add(NoticeRoot(host));
         return level;
     }
 
@@ -101,13 +108,24 @@ internal static class GameBridge
     /// </summary>
     public static GameObject ShowNotice(GameHost host, string message)
     {
-        var root = host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
-        foreach (var old in root.Children.ToArray()) host.DestroyImmediate(old);
-        float h = Hud.BottomHeight - 16;
-        var strip = PanelKit.Node(root, "Notice", 0, Hud.BottomHeight / 2, NoticeWidth, h, 0.5f, 0);
-        strip.AddComponent(new Image { sprite = UiSprites.Plate, color = new Color(0.12f, 0.08f, 0.05f, 0.92f), raycastTarget = false });
-        PanelKit.Label(strip, "Text", message, 24, 0, 0, NoticeWidth - 24, h - 12, PanelKit.Cream);
+        var root = NoticeRoot(host);
+        foreach (var old in root.Children.Where(c => c.Name == "Notice").ToArray()) host.DestroyImmediate(old);
+        var strip = Strip(root, "Notice", message, Hud.BottomHeight / 2, new Color(0.12f, 0.08f, 0.05f, 0.92f),
+            Hud.BottomHeight - 16, NoticeWidth, 24);
         strip.AddComponent(new NoticeTimer { Seconds = NoticeSeconds });
+        return strip;
+    }
+
+    internal static GameObject NoticeRoot(GameHost host) =>
+        host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
+
+    /// <summary>A strip of text (across the window unless a width is given), centred y reference units above its bottom; it catches no pointer.</summary>
+    internal static GameObject Strip(GameObject root, string name, string message, float y, Color background, float height = 190,
+        float width = PanelKit.RefW - 40, float fontSize = PanelKit.SmallSize)
+    {
+        var strip = PanelKit.Node(root, name, 0, y, width, height, 0.5f, 0);
+        strip.AddComponent(new Image { sprite = width < PanelKit.RefW - 40 ? UiSprites.Plate : UiSprites.Dim, color = background, raycastTarget = false });
+        PanelKit.Label(strip, "Text", message, fontSize, 0, 0, width - 40, height - 20, PanelKit.Cream);
         return strip;
     }
 }

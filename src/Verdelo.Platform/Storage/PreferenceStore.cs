@@ -37,6 +37,19 @@ public sealed class PreferenceStore
     /// <summary>What was recovered at load, in words for the player; null when the load was clean.</summary>
     public string? LoadReport { get; private set; }
 
+    /// <summary>Why the last save did not reach the disk (a read-only folder, a full disk); null once a
+    /// save has succeeded. The values stay in memory meanwhile.</summary>
+    public SaveFailure? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+                return saveProblem;
+        }
+    }
+
+    private SaveFailure? saveProblem;
+
     private string MainPath => Path.Combine(Folder!, FileName);
     private string BackupPath => MainPath + ".bak";
     private string TempPath => MainPath + ".tmp";
@@ -115,13 +128,17 @@ public sealed class PreferenceStore
             }
 
             if (saveBlocked is not null)
+            {
+                saveProblem = new("the saved profile could not be read, so it is not overwritten", saveBlocked);
                 return false;
+            }
 
             try
             {
                 bool complete = WriteSteps(last);
                 if (complete)
                     dirty = false;
+                saveProblem = null;
                 if (saveFailing)
                 {
                     saveFailing = false;
@@ -136,9 +153,23 @@ public sealed class PreferenceStore
                 if (!saveFailing)
                     log?.LogError($"Cannot save the preferences to {MainPath}: {e.Message}");
                 saveFailing = true;
+                saveProblem = Explain(e);
                 return false;
             }
         }
+    }
+
+    // The reason in words a player can act on; the system's own message says which file.
+    private static SaveFailure Explain(Exception e)
+    {
+        const int NoSpace = 28, ReadOnlyFs = 30, QuotaExceeded = 122;
+        int errno = e.HResult & 0xFFFF;
+        string why = e is UnauthorizedAccessException || errno == ReadOnlyFs
+            ? "the profile folder cannot be written to"
+            : errno is NoSpace or QuotaExceeded || e.HResult == unchecked((int)0x80070070)
+                ? "the disk is full"
+                : "the file could not be written";
+        return new(why, e.Message);
     }
 
     private bool WriteSteps(SaveStep last)
