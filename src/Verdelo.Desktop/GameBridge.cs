@@ -25,6 +25,12 @@ internal static class GameBridge
     {
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
+        // A profile that had to be recovered is said on screen as well as in the log.
+        if (host.Prefs.LoadReport is { } recovered)
+        {
+            err.WriteLine(recovered);
+            problem = problem == null ? recovered : problem + " " + recovered;
+        }
 
         var prefs = host.Prefs;
         prefs.SetInt("OpenLevel", level.Number);
@@ -32,6 +38,7 @@ internal static class GameBridge
         // The controller's set-up enters Map, which sees the request and starts the level a frame later.
         GameScene.Build(host, s => s.LevelManager.levelFileOverride = level.File);
         if (problem != null) ShowNotice(host, problem);
+        SaveProblemStrip.Add(NoticeRoot(host));
         return level;
     }
 
@@ -91,12 +98,22 @@ internal static class GameBridge
     /// </summary>
     public static GameObject ShowNotice(GameHost host, string message)
     {
-        var root = host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
-        foreach (var old in root.Children.ToArray()) host.DestroyImmediate(old);
-        var strip = PanelKit.Node(root, "Notice", 0, 280, PanelKit.RefW - 40, 190, 0.5f, 0);
-        strip.AddComponent(new Image { sprite = UiSprites.Dim, color = new Color(0.12f, 0.08f, 0.05f, 0.82f), raycastTarget = false });
-        PanelKit.Label(strip, "Text", message, PanelKit.SmallSize, 0, 0, PanelKit.RefW - 80, 170, PanelKit.Cream);
+        var root = NoticeRoot(host);
+        foreach (var old in root.Children.Where(c => c.Name == "Notice").ToArray()) host.DestroyImmediate(old);
+        var strip = Strip(root, "Notice", message, 280, new Color(0.12f, 0.08f, 0.05f, 0.82f));
         strip.AddComponent(new NoticeTimer { Seconds = NoticeSeconds });
+        return strip;
+    }
+
+    internal static GameObject NoticeRoot(GameHost host) =>
+        host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
+
+    /// <summary>A strip of text across the window, y reference units above its bottom; it catches no pointer.</summary>
+    internal static GameObject Strip(GameObject root, string name, string message, float y, Color background, float height = 190)
+    {
+        var strip = PanelKit.Node(root, name, 0, y, PanelKit.RefW - 40, height, 0.5f, 0);
+        strip.AddComponent(new Image { sprite = UiSprites.Dim, color = background, raycastTarget = false });
+        PanelKit.Label(strip, "Text", message, PanelKit.SmallSize, 0, 0, PanelKit.RefW - 80, height - 20, PanelKit.Cream);
         return strip;
     }
 }

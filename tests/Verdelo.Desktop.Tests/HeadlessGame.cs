@@ -66,6 +66,23 @@ internal sealed class HeadlessGame : IDisposable
         Host.Step(Frame);
     }
 
+    /// <summary>Clicks the button at the path under a panel root, as the pointer would.</summary>
+    public void Click(string root, string path)
+    {
+        var button = Panel(root, path);
+        Assert.True(button is { ActiveInHierarchy: true }, $"{root}/{path} is not shown");
+        Click(button!);
+    }
+
+    /// <summary>Presses the back key (Escape) for one frame.</summary>
+    public void PressBack()
+    {
+        Host.Input.Back();
+        Host.Step(Frame);
+    }
+
+    public bool Shown(string root, string path) => Panel(root, path) is { ActiveInHierarchy: true };
+
     public void Dispose()
     {
         Log.Dispose();

@@ -47,6 +47,9 @@ public partial class AnimationManager : Component
     protected override void OnEnable()
     {
         if (PlaySoundOnShow) Sound("swish0");
+        shownFrame = Host.Clock.FrameCount;
+        // A panel opened from another is drawn over it and takes the pointer first.
+        gameObject.SetAsLastSibling();
         var lm = Lm;
         switch (name)
         {
@@ -87,6 +90,7 @@ public partial class AnimationManager : Component
 
     protected override void Update()
     {
+        AnswerBackKey();
         if (!finishPending) return;
         finishPending = false;
         OnFinished();
