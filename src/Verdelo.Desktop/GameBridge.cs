@@ -36,7 +36,11 @@ internal static class GameBridge
         prefs.SetInt("OpenLevel", level.Number);
         prefs.SetInt("OpenLevelTest", 1);
         // The controller's set-up enters Map, which sees the request and starts the level a frame later.
-        GameScene.Build(host, s => s.LevelManager.levelFileOverride = level.File);
+        GameScene.Build(host, s =>
+        {
+            s.LevelManager.levelFileOverride = level.File;
+            s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
+        });
         if (problem != null) ShowNotice(host, problem);
         SaveProblemStrip.Add(NoticeRoot(host));
         return level;
@@ -59,11 +63,11 @@ internal static class GameBridge
             int number = options.LevelNumber ?? Math.Max(1, host.Prefs.GetInt("OpenLevel", 1));
             if (Read(null, number, out var data) is not { } why)
                 return new OpenedLevel(number, null, data!.maxCols, data.maxRows);
-            if (number == 1) throw new InvalidOperationException($"level 1 could not be opened: {why}");
+            if (number == 1) throw new CannotStartException($"level 1 could not be opened: {why}");
             problem = $"Level {number} could not be opened: {why}. Opening level 1 instead.";
         }
         if (Read(null, 1, out var first) is { } bad)
-            throw new InvalidOperationException($"level 1 could not be opened either: {bad}");
+            throw new CannotStartException($"level 1 could not be opened either: {bad}");
         return new OpenedLevel(1, null, first!.maxCols, first.maxRows);
     }
 
@@ -89,18 +93,25 @@ internal static class GameBridge
     private static void Say(GameHost host, TextWriter err, string message)
     {
         err.WriteLine(message);
-        host.Log.LogWarning(message);
+        host.Log.Write(DebugLog.Severity.Warning, message, console: false);
     }
 
+    /// <summary>Not even level 1 can be read: the game cannot start (the message says why).</summary>
+    public sealed class CannotStartException(string message) : Exception(message);
+
+    // Between the pause and boost buttons of the bottom bar: it hides no cell of the board and no button.
+    public const float NoticeWidth = 440;
+
     /// <summary>
-    /// A strip above the bottom bar that says what went wrong, over everything, for some seconds
+    /// A plate on the bottom bar that says what went wrong, over everything, for some seconds
     /// of real time. It catches no pointer, so play goes on under it.
     /// </summary>
     public static GameObject ShowNotice(GameHost host, string message)
     {
         var root = NoticeRoot(host);
         foreach (var old in root.Children.Where(c => c.Name == "Notice").ToArray()) host.DestroyImmediate(old);
-        var strip = Strip(root, "Notice", message, 280, new Color(0.12f, 0.08f, 0.05f, 0.82f));
+        var strip = Strip(root, "Notice", message, Hud.BottomHeight / 2, new Color(0.12f, 0.08f, 0.05f, 0.92f),
+            Hud.BottomHeight - 16, NoticeWidth, 24);
         strip.AddComponent(new NoticeTimer { Seconds = NoticeSeconds });
         return strip;
     }
@@ -108,12 +119,13 @@ internal static class GameBridge
     internal static GameObject NoticeRoot(GameHost host) =>
         host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
 
-    /// <summary>A strip of text across the window, y reference units above its bottom; it catches no pointer.</summary>
-    internal static GameObject Strip(GameObject root, string name, string message, float y, Color background, float height = 190)
+    /// <summary>A strip of text (across the window unless a width is given), centred y reference units above its bottom; it catches no pointer.</summary>
+    internal static GameObject Strip(GameObject root, string name, string message, float y, Color background, float height = 190,
+        float width = PanelKit.RefW - 40, float fontSize = PanelKit.SmallSize)
     {
-        var strip = PanelKit.Node(root, name, 0, y, PanelKit.RefW - 40, height, 0.5f, 0);
-        strip.AddComponent(new Image { sprite = UiSprites.Dim, color = background, raycastTarget = false });
-        PanelKit.Label(strip, "Text", message, PanelKit.SmallSize, 0, 0, PanelKit.RefW - 80, height - 20, PanelKit.Cream);
+        var strip = PanelKit.Node(root, name, 0, y, width, height, 0.5f, 0);
+        strip.AddComponent(new Image { sprite = width < PanelKit.RefW - 40 ? UiSprites.Plate : UiSprites.Dim, color = background, raycastTarget = false });
+        PanelKit.Label(strip, "Text", message, fontSize, 0, 0, width - 40, height - 20, PanelKit.Cream);
         return strip;
     }
 }

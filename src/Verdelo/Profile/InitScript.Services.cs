@@ -9,7 +9,7 @@ public partial class InitScript
     /// <summary>True while a social-network account is logged in; never, offline.</summary>
     public bool getFBLogin() => false;
 
-    private void Offline(string what) => Host.Log.Log(what + ": offline");
+    private void Offline(string what) => Host.Log.LogDebug(what + ": offline");
 
     /// <summary>Shows the rate prompt.</summary>
     public void ShowRate()
@@ -30,7 +30,7 @@ public partial class InitScript
     public void OnInitComplete()
     {
         socialInitialised = true;
-        Host.Log.Log("FB.Init completed: Is user logged in? False");
+        Host.Log.LogDebug("FB.Init completed: Is user logged in? False");
         Enabled = true;
     }
 
