@@ -46,8 +46,28 @@ internal sealed class DesktopGame
             return Program.BadArguments;
         }
 
-        using var log = new DebugLog(() => DateTime.Now, folder);
-        var prefs = PreferenceStore.Open(folder, log);
+        // A second copy on the same profile would save over the first one's progress: it plays on a copy.
+        using var profileLock = ProfileLock.TryTake(folder);
+        string? copy = profileLock == null ? ProfileLock.TemporaryCopy(folder) : null;
+        try
+        {
+            return Run(folder, copy);
+        }
+        finally
+        {
+            if (copy != null) try { Directory.Delete(copy, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private int Run(string folder, string? copy)
+    {
+        using var log = new DebugLog(() => DateTime.Now, copy ?? folder);
+        if (copy != null)
+        {
+            err.WriteLine(InUseMessage(folder));
+            log.LogWarning(InUseMessage(folder));
+        }
+        var prefs = PreferenceStore.Open(copy ?? folder, log);
         if (prefs.LoadReport != null) log.LogWarning(prefs.LoadReport);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var host = new GameHost(new HostOptions
@@ -73,7 +93,7 @@ internal sealed class DesktopGame
         }
         try
         {
-            return Loop(host, log);
+            return Loop(host, log, onCopy: copy != null);
         }
         finally
         {
@@ -81,7 +101,10 @@ internal sealed class DesktopGame
         }
     }
 
-    private int Loop(GameHost host, DebugLog log)
+    public static string InUseMessage(string folder) =>
+        $"The profile {folder} is open in another copy of Verdelo. This window plays on a copy of it, and what is done here is not kept.";
+
+    private int Loop(GameHost host, DebugLog log, bool onCopy)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(OptionsParser.MinSide, OptionsParser.MinSide);
@@ -110,7 +133,7 @@ internal sealed class DesktopGame
         OpenedLevel level;
         try
         {
-            level = GameBridge.Start(host, options, err);
+            level = GameBridge.Start(host, options, err, onCopy);
         }
         catch (Exception e)
         {

@@ -20,8 +20,12 @@ internal static class GameBridge
 {
     public const string NoticeCanvas = "CanvasNotice";
     public const float NoticeSeconds = 10;
+    public const string InUseStrip = "ProfileInUse";
+    public const string InUseText = "This profile is open in another Verdelo: you play on a copy that is not kept.";
 
-    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err)
+    /// <param name="onCopy">This run plays on a copy of a profile another copy of the game holds: a strip
+    /// says so for as long as it runs.</param>
+    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err, bool onCopy = false)
     {
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
@@ -39,6 +43,7 @@ internal static class GameBridge
         GameScene.Build(host, s => s.LevelManager.levelFileOverride = level.File);
         if (problem != null) ShowNotice(host, problem);
         SaveProblemStrip.Add(NoticeRoot(host));
+        if (onCopy) Strip(NoticeRoot(host), InUseStrip, InUseText, SaveProblemStrip.StripY, new Color(0.12f, 0.08f, 0.05f, 0.9f), SaveProblemStrip.StripHeight);
         return level;
     }
 

@@ -12,7 +12,7 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     // A preference file is a few kilobytes; anything this big is not ours.
-    private const long MaxFileBytes = 16 << 20;
+    internal const long MaxFileBytes = 16 << 20;
 
     private readonly object gate = new();
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
