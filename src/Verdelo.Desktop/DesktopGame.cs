@@ -61,14 +61,15 @@ internal sealed class DesktopGame
 
     private int Run(string folder, string? copy)
     {
-        using var log = new DebugLog(() => DateTime.Now, copy ?? folder);
+        using var log = new DebugLog(() => DateTime.Now, copy ?? folder) { Verbose = options.Verbose };
         if (copy != null)
         {
             err.WriteLine(InUseMessage(folder));
-            log.LogWarning(InUseMessage(folder));
+            log.Write(DebugLog.Severity.Warning, InUseMessage(folder), console: false);
         }
         var prefs = PreferenceStore.Open(copy ?? folder, log);
-        if (prefs.LoadReport != null) log.LogWarning(prefs.LoadReport);
+        // Said on the terminal and on screen once the game starts.
+        if (prefs.LoadReport != null) log.Write(DebugLog.Severity.Warning, prefs.LoadReport, console: false);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var host = new GameHost(new HostOptions
         {
@@ -137,8 +138,9 @@ internal sealed class DesktopGame
         }
         catch (Exception e)
         {
+            // One clear line for the player; the details, if any, go to the log file only.
             err.WriteLine($"The game could not start: {e.Message}");
-            log.LogError($"Start failed: {e}");
+            log.Write(DebugLog.Severity.Error, e is GameBridge.CannotStartException ? $"Start failed: {e.Message}" : $"Start failed: {e}", console: false);
             Raylib.UnloadRenderTexture(target);
             return 1;
         }

@@ -151,4 +151,28 @@ public class PanelWayOutTests
         else game.Click(Global, panel + "/Image/Close");
         Assert.False(game.Shown(Global, panel), panel + " stayed open");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtNoLivesTheGameStartsOnTheStartPanelWhichOffersLivesUnlessALevelWasAskedFor(bool levelOption)
+    {
+        var options = levelOption ? new DesktopOptions { LevelNumber = 2 } : new DesktopOptions();
+        using var game = new HeadlessGame(options, profile: p => { p.SetInt("Lauched", 1); p.SetInt("Lifes", 0); p.SetInt("OpenLevel", 2); });
+        if (levelOption)
+        {
+            game.RunUntilSettled();
+            Assert.Equal(2, game.Lm.currentLevel);
+            return;
+        }
+        Assert.True(game.RunUntil(() => game.Shown(Global, "MenuPlay/Image/Play"), 5), $"state {game.Lm.gameStatus}");
+        game.RunUntil(() => false, 1);
+        Assert.Equal(GameState.Map, game.Lm.gameStatus);
+        Assert.Equal(2, game.Host.Prefs.GetInt("OpenLevel"));
+        game.Click(Global, "MenuPlay/Image/Play");
+        Assert.True(game.Shown(Global, "LiveShop"));
+        game.RunUntil(() => false, 2);
+        Assert.Equal(GameState.Map, game.Lm.gameStatus);
+        Assert.Equal(0, InitScript.Lifes);
+    }
 }

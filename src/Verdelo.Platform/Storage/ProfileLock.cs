@@ -21,17 +21,9 @@ public sealed class ProfileLock : IDisposable
     public static ProfileLock? TryTake(string folder, DebugLog? log = null)
     {
         string path = Path.Combine(folder, FileName);
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.OpenOrCreate,
-            Access = FileAccess.ReadWrite,
-            Share = FileShare.None,
-        };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         try
         {
-            return new ProfileLock(new FileStream(path, options));
+            return new ProfileLock(new FileStream(path, PreferenceStore.PrivateFileOptions(FileMode.OpenOrCreate, FileAccess.ReadWrite)));
         }
         catch (IOException e) when (InUse(e))
         {
