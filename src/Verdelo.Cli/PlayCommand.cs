@@ -92,7 +92,7 @@ public static class PlayCommand
         Emit(output, session.FinalJson(late));
         if (profile != null && !profile.Save())
         {
-            error.WriteLine($"the profile could not be saved in {profile.Folder}; see the messages above");
+            error.WriteLine($"the profile could not be saved in {profile.Folder}: {profile.SaveProblem?.ToString() ?? "unknown reason"}");
             return 1;
         }
         return 0;
@@ -131,7 +131,7 @@ public static class PlayCommand
     {
         try
         {
-            text = File.ReadAllText(path);
+            text = InputFile.ReadText(path, MoveList.MaxFileBytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -46,7 +46,7 @@ internal sealed class DesktopGame
             return Program.BadArguments;
         }
 
-        using var log = new DebugLog(() => DateTime.Now, folder);
+        using var log = new DebugLog(() => DateTime.Now, folder) { Verbose = options.Verbose };
         var prefs = PreferenceStore.Open(folder, log);
         if (prefs.LoadReport != null) log.LogWarning(prefs.LoadReport);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
@@ -114,8 +114,9 @@ internal sealed class DesktopGame
         }
         catch (Exception e)
         {
+            // One clear line for the player; the details, if any, go to the log file only.
             err.WriteLine($"The game could not start: {e.Message}");
-            log.LogError($"Start failed: {e}");
+            log.Write(DebugLog.Severity.Error, e is GameBridge.CannotStartException ? $"Start failed: {e.Message}" : $"Start failed: {e}", console: false);
             Raylib.UnloadRenderTexture(target);
             return 1;
         }

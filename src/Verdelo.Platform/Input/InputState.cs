@@ -33,6 +33,8 @@ public sealed class InputState
     }
 
     public void Back() => BackKeyDown = true;
+    /// <summary>The back key has been answered this frame (by the topmost panel): nothing else acts on it.</summary>
+    public void UseBack() => BackKeyDown = false;
     public void Key(string name) => KeysDown.Add(name);
 
     internal void EndFrame()

@@ -74,7 +74,7 @@ public partial class LevelManager
     private void BackKey()
     {
         var lm = THIS;
-        if (lm == null) return;
+        if (lm == null || Ads.HouseAds.TakeBackKey(Host)) return;
         switch (lm.gameStatus)
         {
             case GameState.Playing:
@@ -193,7 +193,7 @@ public partial class LevelManager
         strength += t.strength;
         var bar = PowerProgress.Instance;
         bar?.UpdateDisplay(strength / (float)PowerLinkLimit, t.COLOR);
-        SoundBase.Instance?.PlaySound("selecting" + Math.Clamp(destroyAnyway.Count - 1, 0, 9));
+        SoundBase.Instance?.PlaySound(SoundBase.SelectingClip(destroyAnyway.Count));
         if (BloomLimit <= strength && strength < PowerLinkLimit && cell.cageHP <= 0) bar?.ActiveLight(t.COLOR);
         if (strength >= PowerLinkLimit || (strength >= BloomLimit && cell.type == SquareTypes.SEED))
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Verdelo.Board;
+using Verdelo.Platform.Storage;
 
 namespace Verdelo.Content;
 
@@ -9,6 +10,9 @@ namespace Verdelo.Content;
 public sealed class LevelResources
 {
     public const string Prefix = "Levels/";
+
+    /// <summary>The largest level file read; the biggest board takes a few kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     public LevelResources(string root)
     {
@@ -54,25 +58,38 @@ public sealed class LevelResources
         return Path.Combine(LevelsFolder, level.ToString(CultureInfo.InvariantCulture) + ".txt");
     }
 
-    /// <summary>The text of a level resource, or null when there is no such file.</summary>
+    /// <summary>The text of a level resource, or null when there is no such file or it cannot be read.</summary>
     public string? LoadText(string resourcePath)
     {
-        string path = FilePath(resourcePath);
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return ReadFile(FilePath(resourcePath), SourceName(resourcePath));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (LevelFileException)
         {
             return null;
         }
     }
 
-    /// <summary>Reads and parses a level resource; a missing file is a <see cref="LevelFileException"/> too.</summary>
+    /// <summary>Why a level resource cannot be read ("levels/3.txt: file not found"), or null when it can.</summary>
+    public string? Problem(string resourcePath)
+    {
+        try
+        {
+            ReadFile(FilePath(resourcePath), SourceName(resourcePath));
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Reads and parses a level resource; a missing or unreadable file is a <see cref="LevelFileException"/> too.</summary>
     public LevelData Load(string resourcePath, LevelData previous, IReadOnlyList<CollectedIngredients> catalogue)
     {
         string source = SourceName(resourcePath);
-        string text = LoadText(resourcePath) ?? throw new LevelFileException(source, 0, "file not found");
+        string text = ReadFile(FilePath(resourcePath), source);
         return LevelFileParser.Parse(text, source, previous, catalogue);
     }
 
@@ -80,14 +97,27 @@ public sealed class LevelResources
     public static string LoadFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (!File.Exists(path)) throw new LevelFileException(path, 0, "file not found");
+        return ReadFile(path, path);
+    }
+
+    // Only a regular file, and no more of it than a level can hold.
+    private static string ReadFile(string path, string source)
+    {
         try
         {
-            return File.ReadAllText(path);
+            return InputFile.ReadText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            throw new LevelFileException(path, 0, "cannot be read: " + e.Message, e);
+            throw new LevelFileException(source, 0, "file not found", e);
+        }
+        catch (InputFileException e)
+        {
+            throw new LevelFileException(source, 0, "not a level file: " + e.Message, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LevelFileException(source, 0, "cannot be read: " + e.Message, e);
         }
     }
 }

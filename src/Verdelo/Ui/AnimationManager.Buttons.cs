@@ -56,7 +56,7 @@ public partial class AnimationManager
         var prefs = Host.Prefs;
         int maxLevel = prefs.GetInt("MaxLevel", 1);
         int walkTo = c == maxLevel ? c + 1 : prefs.GetInt("MaxLevel", c + 1);
-        Host.Log.Log("Map walks to level " + walkTo);
+        Host.Log.LogDebug("Map walks to level " + walkTo);
         RecordStars(c, lm?.stars ?? 0);
         if (Init is { Enabled: true } init && c % 3 == 0) init.ShowAds(false);
     }

@@ -47,6 +47,9 @@ public partial class AnimationManager : Component
     protected override void OnEnable()
     {
         if (PlaySoundOnShow) Sound("swish0");
+        shownFrame = Host.Clock.FrameCount;
+        // A panel opened from another is drawn over it and takes the pointer first.
+        gameObject.SetAsLastSibling();
         var lm = Lm;
         switch (name)
         {
@@ -81,12 +84,14 @@ public partial class AnimationManager : Component
     {
         // The watch-a-video button is there again at the next opening.
         gameObject.Find("Image/Video")?.SetActive(true);
+        RestoreVideoCaption();
         finishPending = false;
         offerOpen = false;
     }
 
     protected override void Update()
     {
+        AnswerBackKey();
         if (!finishPending) return;
         finishPending = false;
         OnFinished();
