@@ -22,6 +22,8 @@ internal sealed class HeadlessGame : IDisposable
         Directory.CreateDirectory(Folder);
         Log = new DebugLog(() => new DateTime(2025, 3, 1, 12, 0, 0), null, console: false);
         var prefs = PreferenceStore.Open(Folder, Log);
+        // The chance interstitials on opening a shop would stand in the way of the panels under test.
+        prefs.SetInt(Profile.InitScript.AdsOffKey, 1);
         profile?.Invoke(prefs);
         Host = new GameHost(new HostOptions { Seed = options.Seed ?? 1, Log = Log, Prefs = prefs });
         Opened = GameBridge.Start(Host, options, Err);

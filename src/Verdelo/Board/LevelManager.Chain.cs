@@ -74,7 +74,7 @@ public partial class LevelManager
     private void BackKey()
     {
         var lm = THIS;
-        if (lm == null) return;
+        if (lm == null || Ads.HouseAds.TakeBackKey(Host)) return;
         switch (lm.gameStatus)
         {
             case GameState.Playing:

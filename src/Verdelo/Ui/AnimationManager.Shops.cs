@@ -95,7 +95,10 @@ public partial class AnimationManager
         MaybeInterstitial();
     }
 
-    /// <summary>A panel's watch-a-video button: the rewarded video pays what the panel offers.</summary>
+    /// <summary>
+    /// A panel's watch-a-video button: the rewarded video pays what the panel offers. When no video can be
+    /// shown the panel stays open and says so.
+    /// </summary>
     public void ShowAds()
     {
         var reward = name switch
@@ -106,12 +109,33 @@ public partial class AnimationManager
             "SpinWheel" => RewardedAdsType.GetReward,
             _ => (RewardedAdsType?)null,
         };
-        if (Init is { } init && reward is { } r)
+        if (Init is not { } init) return;
+        if (!init.RequestRewardedVideo(reward ?? init.currentReward))
         {
-            init.currentReward = r;
-            init.ShowRewardedAds();
+            SayNoVideo();
+            return;
         }
         if (name != "PreFailed") CloseMenu();
+    }
+
+    // The video button's caption says it until the panel is closed.
+    private void SayNoVideo()
+    {
+        var caption = VideoCaption();
+        if (caption == null) return;
+        videoCaption ??= caption.text;
+        caption.text = InitScript.NoVideoText;
+    }
+
+    private string? videoCaption;
+
+    private Text? VideoCaption() =>
+        (gameObject.Find("Image/Video/Caption") ?? gameObject.Find("Banner/Video/Caption"))?.GetComponent<Text>();
+
+    private void RestoreVideoCaption()
+    {
+        if (videoCaption != null && VideoCaption() is { } caption) caption.text = videoCaption;
+        videoCaption = null;
     }
 
     /// <summary>A boost offer: short of gems, the gem panel opens and nothing is spent.</summary>
@@ -127,7 +151,7 @@ public partial class AnimationManager
     public void ShowRewardVideoBooster(BoostType boostType)
     {
         if (Init is not { } init) return;
-        init.currentReward = boostType switch
+        var reward = boostType switch
         {
             BoostType.ExtraMoves => RewardedAdsType.GetExtraMoves,
             BoostType.ExtraTime => RewardedAdsType.GetExtraTime,
@@ -139,6 +163,6 @@ public partial class AnimationManager
             BoostType.Colorful_bomb => RewardedAdsType.GetColorfulBom,
             _ => init.currentReward,
         };
-        init.ShowRewardedAds();
+        if (!init.RequestRewardedVideo(reward)) SayNoVideo();
     }
 }

@@ -84,6 +84,7 @@ public partial class AnimationManager : Component
     {
         // The watch-a-video button is there again at the next opening.
         gameObject.Find("Image/Video")?.SetActive(true);
+        RestoreVideoCaption();
         finishPending = false;
         offerOpen = false;
     }
