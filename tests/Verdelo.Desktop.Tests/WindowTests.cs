@@ -120,6 +120,31 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void ASecondCopyOnAProfileInUsePlaysOnACopyAndLeavesTheProfileAlone()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-inuse-" + Guid.NewGuid().ToString("N"));
+        var profile = Path.Combine(dir, "profile");
+        Directory.CreateDirectory(profile);
+        try
+        {
+            var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(profile, new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false));
+            prefs.SetInt("Lauched", 1);
+            prefs.SetInt("Gems", 77);
+            prefs.Save();
+            byte[] before = File.ReadAllBytes(Path.Combine(profile, "prefs.json"));
+            // The test stands for the first copy.
+            using var held = Verdelo.Platform.Storage.ProfileLock.TryTake(profile);
+            var file = Path.Combine(dir, "shot.png");
+            var run = ProgramRunner.Run(["--level", "1", "--seed", "1", "--screenshot", file, "--profile-dir", profile], virtualDisplay: true, timeoutSeconds: 240);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            Assert.Contains($"The profile {profile} is open in another copy of Verdelo", run.Stderr);
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(profile, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [SkippableFact]
     public void WhenLevelOneCannotBeReadTheGameSaysSoInOneLineAndExitsOne()
     {
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
