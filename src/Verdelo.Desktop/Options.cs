@@ -15,6 +15,7 @@ public sealed record DesktopOptions
     public string? Moves { get; init; }
     public float? ShotDelay { get; init; }
     public bool Help { get; init; }
+    public bool Verbose { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, or a message saying what is wrong.</summary>
@@ -32,8 +33,9 @@ public static class OptionsParser
         """
         usage: Verdelo.Desktop [options]
 
-          --level N|PATH        open level N, or the level file at PATH (default: the level the
-                                profile is at, level 1 for a new one)
+          --level N|PATH        open level N, or the level file at PATH, and play it whatever the
+                                lives (for tests and level design; default: the level the profile
+                                is at, through the level-start panel and its life check)
           --seed N              fix the random source (a whole number), so a game can be replayed
           --size WxH            window size in pixels (default 540x960)
           --profile-dir DIR     keep the player profile in DIR instead of the user's data folder
@@ -43,6 +45,8 @@ public static class OptionsParser
                                 "continue" (the near-loss offer's buttons); '#' starts a comment
           --shot-delay SECONDS  with --screenshot: take it that many seconds of game time after the
                                 last line of the move list (without --moves: after the start)
+          --verbose             also show the debug lines (stand-in services, tuning values) on
+                                the terminal and in the log file
           --help                show this text
         """;
 
@@ -61,6 +65,11 @@ public static class OptionsParser
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name == "--verbose")
+            {
+                o = o with { Verbose = true };
                 continue;
             }
             if (!Known.Contains(name))

@@ -1,4 +1,3 @@
-using Verdelo.Content.Panels;
 using Verdelo.Platform.Timing;
 
 namespace Verdelo.Board;
@@ -12,6 +11,12 @@ public partial class LevelManager
         "Something went wrong while that move was played out. The board has been put right; play on. (The details are in the log.)";
     public const string FailedStartNotice =
         "Something went wrong while the level was starting. The board has been put right; play on. (The details are in the log.)";
+
+    /// <summary>
+    /// Something went wrong that the player should hear about; the window shows it in its notice strip
+    /// (headless runs have the log only).
+    /// </summary>
+    public event Action<string>? TellPlayer;
 
     /// <summary>Runs a routine; when it throws, logs the error and runs the recovery in its place.</summary>
     private static IEnumerator<Wait> Guarded(IEnumerator<Wait> body, Func<Exception, IEnumerable<Wait>> recover)
@@ -77,7 +82,7 @@ public partial class LevelManager
     {
         DragBlocked = false;
         Host.Screen.NeverSleep = false;
-        Notice.Show(Host, notice);
+        TellPlayer?.Invoke(notice);
     }
 
     // Tiles left between cells go and the gaps fill; if even that fails, the input stays free.

@@ -1,5 +1,4 @@
 using Verdelo.Board;
-using Verdelo.Content.Panels;
 using Verdelo.Platform;
 using Verdelo.Tests.Support;
 
@@ -16,6 +15,14 @@ public class FailedRoutineTests
         2:1 3:1 1:1 2:1 3:1
         3:1 1:1 2:1 3:1 1:1
         """;
+
+    // What the player was told.
+    private static List<string> Told(LevelManager lm)
+    {
+        var told = new List<string>();
+        lm.TellPlayer += told.Add;
+        return told;
+    }
 
     private static void FailOnce(LevelManager lm, string step)
     {
@@ -49,11 +56,12 @@ public class FailedRoutineTests
     {
         var g = TestGame.Create(MovesKit.Plain(5, 5), Tiles);
         FailOnce(g.Lm, step);
+        var told = Told(g.Lm);
 
         g.Play((0, 0), (1, 0), (2, 0));
 
         Assert.Equal(1, ErrorsSaying(g.Host, "A move could not be played out: System.InvalidOperationException: injected failure"));
-        Assert.Equal(LevelManager.FailedMoveNotice, Notice.Showing(g.Host));
+        Assert.Equal([LevelManager.FailedMoveNotice], told);
         AssertPlayable(g);
         Assert.Empty(g.Lm.destroyAnyway);
         Assert.Equal(0, g.Lm.strength);
@@ -65,6 +73,7 @@ public class FailedRoutineTests
         Assert.Equal(28, g.Lm.Limit);
         AssertPlayable(g);
         Assert.Equal(1, ErrorsSaying(g.Host, "could not be played out"));
+        Assert.Single(told);
     }
 
     [Fact]
@@ -85,11 +94,12 @@ public class FailedRoutineTests
     {
         var g = TestGame.Create(MovesKit.Plain(5, 5), settle: false);
         FailOnce(g.Lm, "LevelStartFill");
+        var told = Told(g.Lm);
 
         g.RunUntilIdle();
 
         Assert.Equal(1, ErrorsSaying(g.Host, "The level start could not finish: System.InvalidOperationException: injected failure"));
-        Assert.Equal(LevelManager.FailedStartNotice, Notice.Showing(g.Host));
+        Assert.Equal([LevelManager.FailedStartNotice], told);
         AssertPlayable(g);
     }
 }
