@@ -46,9 +46,30 @@ internal sealed class DesktopGame
             return Program.BadArguments;
         }
 
-        using var log = new DebugLog(() => DateTime.Now, folder);
-        var prefs = PreferenceStore.Open(folder, log);
-        if (prefs.LoadReport != null) log.LogWarning(prefs.LoadReport);
+        // A second copy on the same profile would save over the first one's progress: it plays on a copy.
+        using var profileLock = ProfileLock.TryTake(folder);
+        string? copy = profileLock == null ? ProfileLock.TemporaryCopy(folder) : null;
+        try
+        {
+            return Run(folder, copy);
+        }
+        finally
+        {
+            if (copy != null) try { Directory.Delete(copy, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private int Run(string folder, string? copy)
+    {
+        using var log = new DebugLog(() => DateTime.Now, copy ?? folder) { Verbose = options.Verbose };
+        if (copy != null)
+        {
+            err.WriteLine(InUseMessage(folder));
+            log.Write(DebugLog.Severity.Warning, InUseMessage(folder), console: false);
+        }
+        var prefs = PreferenceStore.Open(copy ?? folder, log);
+        // Said on the terminal and on screen once the game starts.
+        if (prefs.LoadReport != null) log.Write(DebugLog.Severity.Warning, prefs.LoadReport, console: false);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var host = new GameHost(new HostOptions
         {
@@ -74,7 +95,7 @@ internal sealed class DesktopGame
         }
         try
         {
-            return Loop(host, log);
+            return Loop(host, log, onCopy: copy != null);
         }
         finally
         {
@@ -82,7 +103,10 @@ internal sealed class DesktopGame
         }
     }
 
-    private int Loop(GameHost host, DebugLog log)
+    public static string InUseMessage(string folder) =>
+        $"The profile {folder} is open in another copy of Verdelo. This window plays on a copy of it, and what is done here is not kept.";
+
+    private int Loop(GameHost host, DebugLog log, bool onCopy)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(OptionsParser.MinSide, OptionsParser.MinSide);
@@ -130,12 +154,13 @@ internal sealed class DesktopGame
         OpenedLevel level;
         try
         {
-            level = GameBridge.Start(host, options, err);
+            level = GameBridge.Start(host, options, err, onCopy);
         }
         catch (Exception e)
         {
+            // One clear line for the player; the details, if any, go to the log file only.
             err.WriteLine($"The game could not start: {e.Message}");
-            log.LogError($"Start failed: {e}");
+            log.Write(DebugLog.Severity.Error, e is GameBridge.CannotStartException ? $"Start failed: {e.Message}" : $"Start failed: {e}", console: false);
             Raylib.UnloadRenderTexture(target);
             return 1;
         }

@@ -19,6 +19,7 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     /// <summary>Leave the game at rest this many seconds once it waits for the player, report what it cost, exit.</summary>
     public double? BenchRest { get; init; }
+    public bool Verbose { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, or a message saying what is wrong.</summary>
@@ -36,8 +37,9 @@ public static class OptionsParser
         """
         usage: Verdelo.Desktop [options]
 
-          --level N|PATH        open level N, or the level file at PATH (default: the level the
-                                profile is at, level 1 for a new one)
+          --level N|PATH        open level N, or the level file at PATH, and play it whatever the
+                                lives (for tests and level design; default: the level the profile
+                                is at, through the level-start panel and its life check)
           --seed N              fix the random source (a whole number), so a game can be replayed
           --size WxH            window size in pixels (default 540x960)
           --profile-dir DIR     keep the player profile in DIR instead of the user's data folder
@@ -51,6 +53,8 @@ public static class OptionsParser
                                 as they go and print frame times, draw calls and CPU use
           --bench-rest SECONDS  once the game waits for the player, leave it for SECONDS and
                                 print what that cost (CPU use, frames drawn)
+          --verbose             also show the debug lines (stand-in services, tuning values) on
+                                the terminal and in the log file
           --help                show this text
         """;
 
@@ -69,6 +73,11 @@ public static class OptionsParser
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name == "--verbose")
+            {
+                o = o with { Verbose = true };
                 continue;
             }
             if (!Known.Contains(name))

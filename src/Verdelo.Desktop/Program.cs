@@ -1,4 +1,6 @@
+using Verdelo.Content;
 using Verdelo.Desktop.Play;
+using Verdelo.Platform.Storage;
 
 namespace Verdelo.Desktop;
 
@@ -29,8 +31,8 @@ public static class Program
         if (options.Moves != null)
         {
             string text;
-            try { text = File.ReadAllText(options.Moves); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            try { text = InputFile.ReadText(options.Moves, MoveList.MaxFileBytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 error.WriteLine($"Verdelo: cannot read the move list {options.Moves}: {e.Message}");
                 return BadArguments;

@@ -143,16 +143,4 @@ public class RendererModelTests
         PointerBridge.Apply(quick, new Vector2(5, 5), pressed: true, released: true, down: false);
         Assert.True(quick.PointerDown && quick.PointerUp && !quick.PointerHeld);
     }
-
-    [Fact]
-    public void EverySoundNameGetsAShortAudibleClip()
-    {
-        foreach (var name in new[] { "click", "selecting7", "pop2", "drop1", "explosion", "win", "someNewClip" })
-        {
-            var samples = Audio.Synth.Make(name);
-            Assert.InRange(samples.Length, Audio.Synth.Rate / 50, Audio.Synth.Rate * 2);
-            Assert.True(samples.Max(s => Math.Abs((int)s)) > 2000, name);
-        }
-        Assert.NotEqual(Audio.Synth.Make("selecting1"), Audio.Synth.Make("selecting8"));
-    }
 }

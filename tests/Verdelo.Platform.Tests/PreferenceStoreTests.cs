@@ -150,6 +150,9 @@ public class PreferenceStoreTests
         var reopened = PreferenceStore.Open(folder.Path, QuietLog());
         Assert.Equal(crashAfter >= SaveStep.Replace ? NewSnapshot : before, Snapshot(reopened));
         Assert.False(File.Exists(folder.File("prefs.json.tmp")));
+        // Only a stop between the two renames leaves the backup alone, and the player hears why.
+        Assert.Equal(crashAfter == SaveStep.KeepBackup && earlierSaves > 0
+            ? "The last save was interrupted, so the game goes on from the save before it." : null, reopened.LoadReport);
 
         // The profile carries on normally from there.
         WriteNew(reopened);
@@ -193,6 +196,8 @@ public class PreferenceStoreTests
         { "{\"version\":1,\"values\":{\"Gems\":{\"i\":1,\"s\":\"x\"}}}", "more than one" },
         { "{\"version\":1,\"values\":{\"Gems\":{}}}", "no value" },
         { "{\"version\":1,\"values\":{\"Gems\":{\"b\":true}}}", "unknown type" },
+        { "{\"version\":1,\"values\":{\"Name\":{\"s\":\"\\ud800\"}}}", "cannot be read" },
+        { "{\"version\":1,\"values\":{\"\\udc00x\":{\"i\":1}}}", "cannot be read" },
     };
 
     [Theory]
@@ -225,6 +230,40 @@ public class PreferenceStoreTests
         Assert.Null(next.LoadReport);
         Assert.Equal(OldSnapshot, Snapshot(next));
         Assert.True(File.Exists(aside));
+    }
+
+    [Theory]
+    [InlineData("link to a device")]
+    [InlineData("pipe")]
+    [InlineData("over the cap")]
+    public void APrefsFileThatIsNotAFileIsSetAsideAndTheBackupUsed(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        var first = PreferenceStore.Open(folder.Path, QuietLog());
+        WriteOld(first);
+        first.Save();
+        first.Save();
+        File.Copy(folder.File("prefs.json"), folder.File("prefs.json.bak"));
+        File.Delete(folder.File("prefs.json"));
+        string made = kind == "over the cap"
+            ? WriteHuge(folder.File("prefs.json"))
+            : InputFileTests.Make(folder, kind);
+        if (made != folder.File("prefs.json")) File.Move(made, folder.File("prefs.json"));
+
+        var store = PreferenceStore.Open(folder.Path, QuietLog());
+
+        Assert.Equal(OldSnapshot, Snapshot(store));
+        Assert.Contains("damaged", store.LoadReport);
+        Assert.True(File.Exists(folder.File("prefs.json.damaged-20260304120000"))
+            || new FileInfo(folder.File("prefs.json.damaged-20260304120000")).LinkTarget != null);
+    }
+
+    private static string WriteHuge(string path)
+    {
+        using var f = File.Create(path);
+        f.SetLength((16 << 20) + 1);
+        return path;
     }
 
     [Fact]

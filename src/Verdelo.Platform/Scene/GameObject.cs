@@ -49,6 +49,15 @@ public sealed class GameObject
     public GameObject GetChild(int i) => children[i];
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? Host.Scene.Roots.IndexOf(this);
 
+    /// <summary>Moves the object to the end of its parent's children: drawn after, and hit before, its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent == null || Parent.children[^1] == this) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+        Host.Scene.Touch();
+    }
+
     // ---- transform ----
     public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }

@@ -61,6 +61,19 @@ internal static class PreferenceFile
     /// <summary>Reads the values, or throws <see cref="FormatException"/> saying what is wrong.</summary>
     public static Dictionary<string, PrefValue> Parse(byte[] bytes)
     {
+        try
+        {
+            return ParseDocument(bytes);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or text that JSON can spell but .NET cannot hold, such as a lone surrogate "\ud800".
+            throw new FormatException($"it holds a text that cannot be read ({e.Message})");
+        }
+    }
+
+    private static Dictionary<string, PrefValue> ParseDocument(byte[] bytes)
+    {
         JsonDocument doc;
         try
         {

@@ -12,7 +12,7 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     // A preference file is a few kilobytes; anything this big is not ours.
-    private const long MaxFileBytes = 16 << 20;
+    internal const long MaxFileBytes = 16 << 20;
 
     private readonly object gate = new();
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
@@ -36,6 +36,19 @@ public sealed class PreferenceStore
 
     /// <summary>What was recovered at load, in words for the player; null when the load was clean.</summary>
     public string? LoadReport { get; private set; }
+
+    /// <summary>Why the last save did not reach the disk (a read-only folder, a full disk); null once a
+    /// save has succeeded. The values stay in memory meanwhile.</summary>
+    public SaveFailure? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+                return saveProblem;
+        }
+    }
+
+    private SaveFailure? saveProblem;
 
     private string MainPath => Path.Combine(Folder!, FileName);
     private string BackupPath => MainPath + ".bak";
@@ -115,13 +128,17 @@ public sealed class PreferenceStore
             }
 
             if (saveBlocked is not null)
+            {
+                saveProblem = new("the saved profile could not be read, so it is not overwritten", saveBlocked);
                 return false;
+            }
 
             try
             {
                 bool complete = WriteSteps(last);
                 if (complete)
                     dirty = false;
+                saveProblem = null;
                 if (saveFailing)
                 {
                     saveFailing = false;
@@ -136,9 +153,23 @@ public sealed class PreferenceStore
                 if (!saveFailing)
                     log?.LogError($"Cannot save the preferences to {MainPath}: {e.Message}");
                 saveFailing = true;
+                saveProblem = Explain(e);
                 return false;
             }
         }
+    }
+
+    // The reason in words a player can act on; the system's own message says which file.
+    private static SaveFailure Explain(Exception e)
+    {
+        const int NoSpace = 28, ReadOnlyFs = 30, QuotaExceeded = 122;
+        int errno = e.HResult & 0xFFFF;
+        string why = e is UnauthorizedAccessException || errno == ReadOnlyFs
+            ? "the profile folder cannot be written to"
+            : errno is NoSpace or QuotaExceeded || e.HResult == unchecked((int)0x80070070)
+                ? "the disk is full"
+                : "the file could not be written";
+        return new(why, e.Message);
     }
 
     private bool WriteSteps(SaveStep last)
@@ -149,7 +180,7 @@ public sealed class PreferenceStore
         // 1. The new values, complete and on the disk, under a name the loader ignores.
         if (File.Exists(TempPath))
             File.Delete(TempPath); // so that CreateNew below sets the mode afresh
-        using (var tmp = File.Open(TempPath, TempFileOptions()))
+        using (var tmp = File.Open(TempPath, PrivateFileOptions(FileMode.CreateNew, FileAccess.Write)))
         {
             tmp.Write(bytes);
             tmp.Flush(flushToDisk: true);
@@ -175,12 +206,13 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private static FileStreamOptions TempFileOptions()
+    /// <summary>Opened by us alone, and created readable by the owner only.</summary>
+    internal static FileStreamOptions PrivateFileOptions(FileMode mode, FileAccess access)
     {
         var options = new FileStreamOptions
         {
-            Mode = FileMode.CreateNew,
-            Access = FileAccess.Write,
+            Mode = mode,
+            Access = access,
             Share = FileShare.None,
         };
         // The profile holds an account's secrets; only its owner may read it.
@@ -232,6 +264,7 @@ public sealed class PreferenceStore
         }
 
         // A save that stopped before its rename; the files it would have replaced are intact.
+        bool interrupted = File.Exists(TempPath);
         TryDelete(TempPath);
 
         var main = Read(MainPath);
@@ -242,7 +275,7 @@ public sealed class PreferenceStore
                 return;
 
             case ReadOutcome.Missing:
-                LoadBackup(mainProblem: null, setAsideAs: null);
+                LoadBackup(mainProblem: null, setAsideAs: null, interrupted);
                 return;
 
             case ReadOutcome.Damaged:
@@ -266,7 +299,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private void LoadBackup(string? mainProblem, string? setAsideAs)
+    private void LoadBackup(string? mainProblem, string? setAsideAs, bool interrupted = false)
     {
         string damagedNote = setAsideAs is null
             ? ""
@@ -276,12 +309,17 @@ public sealed class PreferenceStore
         {
             case ReadOutcome.Good:
                 Use(bak.Values!);
-                log!.Log(mainProblem is null
-                    ? $"{MainPath} is missing; loaded the backup copy {BackupPath}."
-                    : $"Loaded the backup copy {BackupPath} in place of the damaged {MainPath}.");
-                LoadReport = mainProblem is null
-                    ? "Your saved progress was missing, so it was restored from the backup copy."
-                    : "Your saved progress could not be read, so it was restored from the backup copy." + damagedNote;
+                log!.Log(mainProblem is not null
+                    ? $"Loaded the backup copy {BackupPath} in place of the damaged {MainPath}."
+                    : interrupted
+                        ? $"The last save to {MainPath} was interrupted before it finished; loaded the copy before it, {BackupPath}."
+                        : $"{MainPath} is missing; loaded the backup copy {BackupPath}.");
+                // A save stopped between its two renames leaves only the backup: nothing is lost but that last save.
+                LoadReport = mainProblem is not null
+                    ? "Your saved progress could not be read, so it was restored from the backup copy." + damagedNote
+                    : interrupted
+                        ? "The last save was interrupted, so the game goes on from the save before it."
+                        : "Your saved progress was missing, so it was restored from the backup copy.";
                 RewriteAfterRecovery();
                 return;
 
@@ -355,12 +393,12 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-                return new(ReadOutcome.Missing, null, null);
-            if (info.Length > MaxFileBytes)
-                return new(ReadOutcome.Damaged, null, $"it is {info.Length} bytes long, far too big");
-            bytes = File.ReadAllBytes(path);
+            bytes = InputFile.ReadBytes(path, MaxFileBytes);
+        }
+        catch (InputFileException e)
+        {
+            // Not ours to read: a device, a pipe, or far too big.
+            return new(ReadOutcome.Damaged, null, e.Message);
         }
         catch (FileNotFoundException)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Verdelo.Platform;
 
 namespace Verdelo.Board;
 
@@ -10,6 +11,16 @@ public static class LevelFileParser
 {
     public const int MaxBoardSide = 50;
     public const int MaxColors = 6;
+
+    // The largest values the rules can add up and the panels can show; a level beyond them is refused
+    // here, so that the checker and the game agree on what can be played.
+    public const int MaxCount = 999;
+    public const int MaxMoves = 999;
+    /// <summary>99:59 on the clock.</summary>
+    public const int MaxSeconds = 5999;
+    public const int MaxStarScore = 9_999_999;
+    public const int MaxHitPoints = 99;
+    public const int MaxBombTimer = 99;
 
     /// <summary>
     /// Parses <paramref name="text"/> on top of a copy of <paramref name="previous"/> and returns the copy.
@@ -36,6 +47,7 @@ public static class LevelFileParser
         private int _sizeLine;
         private int _modeLine;
         private int _collectItemsLine;
+        private int _collectCountLine;
         private int _colorLimitLine;
 
         public Reader(LevelData data, string source, IReadOnlyList<CollectedIngredients> catalogue)
@@ -52,7 +64,6 @@ public static class LevelFileParser
             // A byte-order mark would otherwise hide the first keyword.
             if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
             if (string.IsNullOrWhiteSpace(text)) throw Fault(0, "file is empty");
-            if (LooksBinary(text)) throw Fault(0, "not a level file: it holds binary data");
 
             Data.ingrTarget = new List<CollectedIngredients>();
             Data.sizeRead = false;
@@ -62,6 +73,7 @@ public static class LevelFileParser
             {
                 // Files saved on Windows end their lines with "\r\n"; a line of only spaces counts as blank.
                 string line = lines[i].TrimEnd('\r');
+                if (InputText.Unreadable(line) is { } why) throw Fault(i + 1, "not a level file: this line holds " + why);
                 if (line.Trim().Length == 0) continue;
                 ReadLine(line, i + 1);
             }
@@ -83,10 +95,10 @@ public static class LevelFileParser
             else if (line.StartsWith("STARS", StringComparison.Ordinal)) ReadStars(Rest(line, "STARS"), n);
             else if (line.StartsWith("COLLECT COUNT ", StringComparison.Ordinal)) ReadCollectCount(Rest(line, "COLLECT COUNT"), n);
             else if (line.StartsWith("COLLECT ITEMS ", StringComparison.Ordinal)) ReadCollectItems(Rest(line, "COLLECT ITEMS"), n);
-            else if (line.StartsWith("CAGE ", StringComparison.Ordinal)) Data.cageHP = One("CAGE", Rest(line, "CAGE "), n);
-            else if (line.StartsWith("BOMBS ", StringComparison.Ordinal)) ReadList("BOMBS", Rest(line, "BOMBS "), n, Data.BombItem);
+            else if (line.StartsWith("CAGE ", StringComparison.Ordinal)) Data.cageHP = InRange("CAGE", One("CAGE", Rest(line, "CAGE "), n), 0, MaxHitPoints, n);
+            else if (line.StartsWith("BOMBS ", StringComparison.Ordinal)) ReadList("BOMBS", Rest(line, "BOMBS "), n, Data.BombItem, MaxBombTimer);
             else if (line.StartsWith("GETSTARS ", StringComparison.Ordinal)) ReadGetStars(Rest(line, "GETSTARS "), n);
-            else if (line.StartsWith("CAGEHP ", StringComparison.Ordinal)) ReadList("CAGEHP", Rest(line, "CAGEHP "), n, Data.cageHPItem);
+            else if (line.StartsWith("CAGEHP ", StringComparison.Ordinal)) ReadList("CAGEHP", Rest(line, "CAGEHP "), n, Data.cageHPItem, MaxHitPoints);
             else ReadGridRow(line, n);
         }
 
@@ -120,6 +132,8 @@ public static class LevelFileParser
             int[] v = Several("LIMIT", rest, n, 2, "type/amount");
             if (!Enum.IsDefined((LIMIT)v[0])) throw Fault(n, $"LIMIT type {v[0]} is neither 0 (moves) nor 1 (time)");
             if (v[1] < 1) throw Fault(n, $"LIMIT amount {v[1]} must be at least 1");
+            int max = (LIMIT)v[0] == LIMIT.MOVES ? MaxMoves : MaxSeconds;
+            if (v[1] > max) throw Fault(n, $"LIMIT amount {v[1]} is more than the {max} {((LIMIT)v[0] == LIMIT.MOVES ? "moves" : "seconds")} a level can have");
             Data.limitType = (LIMIT)v[0];
             Data.Limit = v[1];
         }
@@ -137,6 +151,7 @@ public static class LevelFileParser
             int[] v = Several("STARS", rest, n, 3, "star1/star2/star3");
             if (v[0] < 1 || v[1] < v[0] || v[2] < v[1])
                 throw Fault(n, $"STARS {v[0]}/{v[1]}/{v[2]} must be positive and rising");
+            if (v[2] > MaxStarScore) throw Fault(n, $"STARS {v[2]} is more than the highest star score, {MaxStarScore}");
             Data.star1 = v[0];
             Data.star2 = v[1];
             Data.star3 = v[2];
@@ -162,6 +177,7 @@ public static class LevelFileParser
             for (int i = 0; i < values.Length; i++)
             {
                 if (values[i] < 0) throw Fault(n, $"COLLECT COUNT value {values[i]} is negative");
+                if (values[i] > MaxCount) throw Fault(n, $"COLLECT COUNT value {values[i]} is more than the {MaxCount} a target can show");
                 CollectedIngredients record;
                 if (collect)
                 {
@@ -176,6 +192,7 @@ public static class LevelFileParser
                 record.count = values[i];
                 Data.ingrTarget.Add(record);
             }
+            _collectCountLine = n;
         }
 
         private void ReadCollectItems(string rest, int n)
@@ -212,11 +229,12 @@ public static class LevelFileParser
             }
         }
 
-        private void ReadList(string keyword, string rest, int n, int[] into)
+        private void ReadList(string keyword, string rest, int n, int[] into, int max)
         {
             int[] values = List(keyword, rest, n);
             if (values.Length > into.Length)
                 throw Fault(n, $"{keyword} has {values.Length} values, at most {into.Length}");
+            foreach (int v in values) InRange(keyword, v, 0, max, n);
             values.CopyTo(into, 0);
         }
 
@@ -279,19 +297,22 @@ public static class LevelFileParser
                 throw Fault(0, $"grid has {seeds} seeds, at most {LevelData.BombItemLength}");
 
             if (Data.target != Target.ITEMS) return;
-            int line = _collectItemsLine;
             for (int i = 0; i < Data.ingrTarget.Count; i++)
             {
                 if (Data.ingrTarget[i].count < 1) continue;
                 int colour = (int)Data.collectItems[i] - 1;
                 if (colour < 0)
-                    throw Fault(line, $"slot {i} of COLLECT COUNT has no colour in COLLECT ITEMS");
+                    throw Fault(_collectCountLine, $"slot {i} of COLLECT COUNT has no colour in COLLECT ITEMS"
+                        + (_collectItemsLine > 0 ? $" (line {_collectItemsLine})" : " (there is no COLLECT ITEMS line)"));
                 if (colour >= Data.colorLimit)
-                    throw Fault(line, $"COLLECT ITEMS wants colour {colour} but COLOR LIMIT {Data.colorLimit} (line {_colorLimitLine}) has colours 0 to {Data.colorLimit - 1}");
+                    throw Fault(_collectItemsLine, $"COLLECT ITEMS wants colour {colour} but COLOR LIMIT {Data.colorLimit} (line {_colorLimitLine}) has colours 0 to {Data.colorLimit - 1}");
             }
         }
 
         private int One(string keyword, string rest, int n) => Int(keyword, rest, n);
+
+        private int InRange(string keyword, int v, int min, int max, int n) =>
+            v >= min && v <= max ? v : throw Fault(n, $"{keyword} value {v} is out of range ({min} to {max})");
 
         private int[] Several(string keyword, string rest, int n, int count, string shape)
         {
@@ -313,16 +334,6 @@ public static class LevelFileParser
 
         private LevelFileException Fault(int line, string reason) => new(_source, line, reason);
 
-        private static bool LooksBinary(string text)
-        {
-            foreach (char c in text)
-            {
-                if (c == '\uFFFD' || c == '\0') return true;
-                if (char.IsControl(c) && c != '\n' && c != '\r' && c != '\t') return true;
-            }
-            return false;
-        }
-
-        private static string Clip(string s) => s.Length <= 40 ? s : s[..37] + "...";
+        private static string Clip(string s) => InputText.Printable(s);
     }
 }

@@ -74,7 +74,7 @@ public partial class LevelManager
     private void BackKey()
     {
         var lm = THIS;
-        if (lm == null) return;
+        if (lm == null || Ads.HouseAds.TakeBackKey(Host)) return;
         switch (lm.gameStatus)
         {
             case GameState.Playing:
@@ -144,7 +144,7 @@ public partial class LevelManager
         // A tile on its way out, or not in a cell, is not on the board any more.
         if (t == null || t.destroying || t.square == null) return;
 
-        if (t.CurrentType == ItemsTypes.INGREDIENT) return;
+        if (t.CurrentType == ItemsTypes.INGREDIENT) { ChainRefusal.CannotStart(this, t); return; }
         if (IsCellBoost(ActivatedBoost)) return;
         if (selectedColor != -1 && selectedColor != t.COLOR) return;
         selectedColor = t.COLOR;
@@ -176,7 +176,7 @@ public partial class LevelManager
         {
             // A chain cannot start on these cells.
             if (cell.type is SquareTypes.WIREBLOCK or SquareTypes.SEED or SquareTypes.CAGEBLOCK
-                or SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK or SquareTypes.MUSHROOMBLOCK) return;
+                or SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK or SquareTypes.MUSHROOMBLOCK) { ChainRefusal.CannotStart(this, t); return; }
         }
         else
         {
@@ -193,7 +193,7 @@ public partial class LevelManager
         strength += t.strength;
         var bar = PowerProgress.Instance;
         bar?.UpdateDisplay(strength / (float)PowerLinkLimit, t.COLOR);
-        SoundBase.Instance?.PlaySound("selecting" + Math.Clamp(destroyAnyway.Count - 1, 0, 9));
+        SoundBase.Instance?.PlaySound(SoundBase.SelectingClip(destroyAnyway.Count));
         if (BloomLimit <= strength && strength < PowerLinkLimit && cell.cageHP <= 0) bar?.ActiveLight(t.COLOR);
         if (strength >= PowerLinkLimit || (strength >= BloomLimit && cell.type == SquareTypes.SEED))
         {
@@ -263,6 +263,7 @@ public partial class LevelManager
         }
         else
         {
+            ChainRefusal.TooShort(destroyAnyway);
             foreach (var item in destroyAnyway)
             {
                 if (!Exists(item)) continue;

@@ -54,7 +54,7 @@ public partial class LevelManager
         string? text = levelResources.LoadText(path) ?? levelResources.LoadText(path);
         if (text == null)
         {
-            Fail($"{LevelResources.SourceName(path)}: file not found");
+            Fail(levelResources.Problem(path) ?? $"{LevelResources.SourceName(path)}: file not found");
             return;
         }
         ProcessGameData(text, LevelResources.SourceName(path));

@@ -186,6 +186,8 @@ public sealed class HeadlessSession
     /// <summary>Lets seconds of game time pass (a frozen clock lets them pass as frames instead).</summary>
     public void Wait(double seconds)
     {
+        // A wait that can never be reached would step frames for ever.
+        if (!double.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait is a finite number of seconds");
         var clock = Host.Clock;
         double end = clock.Time + seconds;
         double realEnd = clock.UnscaledTime + seconds;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Verdelo.Board;
+using Verdelo.Platform.Storage;
 
 namespace Verdelo.Content;
 
@@ -10,10 +11,28 @@ public sealed class LevelResources
 {
     public const string Prefix = "Levels/";
 
+    private readonly string? folder;
+
+    /// <summary>The largest level file read; the biggest board takes a few kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     public LevelResources(string root)
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
         Root = root;
+    }
+
+    /// <summary>Level files straight in a folder of their own (a designer's or a tester's set).</summary>
+    public static LevelResources InFolder(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        return new LevelResources(Path.GetFullPath(folder), Path.GetFullPath(folder));
+    }
+
+    private LevelResources(string root, string folder)
+    {
+        Root = root;
+        this.folder = folder;
     }
 
     /// <summary>The level files shipped next to the running program.</summary>
@@ -21,7 +40,15 @@ public sealed class LevelResources
 
     public string Root { get; }
 
-    public string LevelsFolder => Path.Combine(Root, "data", "levels");
+    public string LevelsFolder => folder ?? Path.Combine(Root, "data", "levels");
+
+    /// <summary>How many levels there are: the files 1.txt, 2.txt, … up to the first one missing.</summary>
+    public int CountLevels()
+    {
+        int n = 0;
+        while (File.Exists(Path.Combine(LevelsFolder, (n + 1).ToString(CultureInfo.InvariantCulture) + ".txt"))) n++;
+        return n;
+    }
 
     public static string ResourcePath(int level)
     {
@@ -54,25 +81,38 @@ public sealed class LevelResources
         return Path.Combine(LevelsFolder, level.ToString(CultureInfo.InvariantCulture) + ".txt");
     }
 
-    /// <summary>The text of a level resource, or null when there is no such file.</summary>
+    /// <summary>The text of a level resource, or null when there is no such file or it cannot be read.</summary>
     public string? LoadText(string resourcePath)
     {
-        string path = FilePath(resourcePath);
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return ReadFile(FilePath(resourcePath), SourceName(resourcePath));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (LevelFileException)
         {
             return null;
         }
     }
 
-    /// <summary>Reads and parses a level resource; a missing file is a <see cref="LevelFileException"/> too.</summary>
+    /// <summary>Why a level resource cannot be read ("levels/3.txt: file not found"), or null when it can.</summary>
+    public string? Problem(string resourcePath)
+    {
+        try
+        {
+            ReadFile(FilePath(resourcePath), SourceName(resourcePath));
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Reads and parses a level resource; a missing or unreadable file is a <see cref="LevelFileException"/> too.</summary>
     public LevelData Load(string resourcePath, LevelData previous, IReadOnlyList<CollectedIngredients> catalogue)
     {
         string source = SourceName(resourcePath);
-        string text = LoadText(resourcePath) ?? throw new LevelFileException(source, 0, "file not found");
+        string text = ReadFile(FilePath(resourcePath), source);
         return LevelFileParser.Parse(text, source, previous, catalogue);
     }
 
@@ -80,14 +120,27 @@ public sealed class LevelResources
     public static string LoadFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (!File.Exists(path)) throw new LevelFileException(path, 0, "file not found");
+        return ReadFile(path, path);
+    }
+
+    // Only a regular file, and no more of it than a level can hold.
+    private static string ReadFile(string path, string source)
+    {
         try
         {
-            return File.ReadAllText(path);
+            return InputFile.ReadText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            throw new LevelFileException(path, 0, "cannot be read: " + e.Message, e);
+            throw new LevelFileException(source, 0, "file not found", e);
+        }
+        catch (InputFileException e)
+        {
+            throw new LevelFileException(source, 0, "not a level file: " + e.Message, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LevelFileException(source, 0, "cannot be read: " + e.Message, e);
         }
     }
 }

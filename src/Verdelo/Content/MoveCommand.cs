@@ -4,7 +4,9 @@ namespace Verdelo.Content;
 public sealed record MoveCommand(int Line, MoveKind Kind, IReadOnlyList<(int col, int row)> Cells, double Seconds = 0)
 {
     public static MoveCommand Chain(int line, IReadOnlyList<(int col, int row)> cells) => new(line, MoveKind.Chain, cells);
-    public static MoveCommand Wait(int line, double seconds) => new(line, MoveKind.Wait, [], seconds);
+    public static MoveCommand Wait(int line, double seconds) =>
+        double.IsFinite(seconds) && seconds >= 0 ? new(line, MoveKind.Wait, [], seconds)
+            : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait is a finite number of seconds from 0");
     public static MoveCommand GiveUp(int line) => new(line, MoveKind.GiveUp, []);
     public static MoveCommand Continue(int line) => new(line, MoveKind.Continue, []);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Verdelo.Platform;
 
 namespace Verdelo.Content;
 
@@ -12,17 +13,20 @@ public static class MoveList
     /// <summary>The longest wait one line may ask for; anything longer is a typing slip, not a plan.</summary>
     public const double MaxWaitSeconds = 3600;
 
+    /// <summary>The largest move list (or tile fixture) read; one of a whole game is a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     /// <summary>The chain of one line, or null for a blank or comment line.</summary>
     public static List<(int col, int row)>? ParseLine(string line, int lineNumber, string source, int maxCols, int maxRows)
     {
-        string text = line.Trim();
-        if (text.Length == 0 || text.StartsWith('#')) return null;
+        string? text = Meaningful(line, lineNumber, source);
+        if (text == null) return null;
         var cells = new List<(int col, int row)>();
         foreach (string token in Tokens(text))
         {
             var parts = token.Split(',');
             if (parts.Length != 2 || !TryCoordinate(parts[0], out int col) || !TryCoordinate(parts[1], out int row))
-                throw new InputLineException(source, lineNumber, $"expected cells as col,row separated by spaces, got \"{token}\"");
+                throw new InputLineException(source, lineNumber, $"expected cells as col,row separated by spaces, got \"{InputText.Printable(token)}\"");
             if (col >= maxCols || row >= maxRows)
                 throw new InputLineException(source, lineNumber, $"cell {col},{row} is outside the {maxCols} x {maxRows} board");
             cells.Add((col, row));
@@ -47,8 +51,8 @@ public static class MoveList
     /// <summary>One line as a chain or one of the other lines; null for a blank or comment line.</summary>
     public static MoveCommand? ParseCommand(string line, int lineNumber, string source, int maxCols, int maxRows)
     {
-        string text = line.Trim();
-        if (text.Length == 0 || text.StartsWith('#')) return null;
+        string? text = Meaningful(line, lineNumber, source);
+        if (text == null) return null;
         // A chain starts with a cell, so a line that starts with a letter is one of the words.
         if (!char.IsAsciiLetter(text[0]))
             return MoveCommand.Chain(lineNumber, ParseLine(text, lineNumber, source, maxCols, maxRows)!);
@@ -57,11 +61,12 @@ public static class MoveList
         {
             case "wait":
                 if (tokens.Length != 2)
-                    throw new InputLineException(source, lineNumber, $"wait wants one number of seconds, as in \"wait 2.5\", got \"{text}\"");
+                    throw new InputLineException(source, lineNumber, $"wait wants one number of seconds, as in \"wait 2.5\", got \"{InputText.Printable(text)}\"");
+                // The parser takes "NaN" and "Infinity" in any spelling whatever the style; a wait of those never ends.
                 if (!double.TryParse(tokens[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
-                    || seconds > MaxWaitSeconds)
+                    || !double.IsFinite(seconds) || seconds < 0 || seconds > MaxWaitSeconds)
                     throw new InputLineException(source, lineNumber,
-                        $"wait wants a number of seconds from 0 to {MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)}, got \"{tokens[1]}\"");
+                        $"wait wants a number of seconds from 0 to {MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)}, got \"{InputText.Printable(tokens[1])}\"");
                 return MoveCommand.Wait(lineNumber, seconds);
             case "give" when tokens.Length == 2 && tokens[1] == "up":
                 return MoveCommand.GiveUp(lineNumber);
@@ -69,7 +74,7 @@ public static class MoveList
                 return MoveCommand.Continue(lineNumber);
             default:
                 throw new InputLineException(source, lineNumber,
-                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\" or \"continue\", got \"{text}\"");
+                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\" or \"continue\", got \"{InputText.Printable(text)}\"");
         }
     }
 
@@ -85,6 +90,16 @@ public static class MoveList
             if (ParseCommand(line, n, source, maxCols, maxRows) is { } command) list.Add(command);
         }
         return list;
+    }
+
+    // The trimmed line, or null for a blank or comment line; a line that is not text is refused, so that
+    // a binary file is named at its first bad line and never echoed.
+    internal static string? Meaningful(string line, int lineNumber, string source, string what = "a move list")
+    {
+        if (InputText.Unreadable(line) is { } why)
+            throw new InputLineException(source, lineNumber, $"not {what}: this line holds {why}");
+        string text = line.Trim();
+        return text.Length == 0 || text.StartsWith('#') ? null : text;
     }
 
     private static string[] Tokens(string text) => text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);

@@ -28,8 +28,7 @@ public sealed class TileFixture
         while (reader.ReadLine() is { } raw)
         {
             n++;
-            string line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (MoveList.Meaningful(raw, n, source, "a tile fixture") is not { } line) continue;
             lastLine = n;
             if (row >= maxRows)
                 throw new InputLineException(source, n, $"the board has only {maxRows} rows");
@@ -52,11 +51,11 @@ public sealed class TileFixture
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int color)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int strength))
-            throw new InputLineException(source, line, $"expected C:S (colour:growth) or -, got \"{token}\"");
+            throw new InputLineException(source, line, $"expected C:S (colour:growth) or -, got \"{Platform.InputText.Printable(token)}\"");
         if (color >= colorLimit)
-            throw new InputLineException(source, line, $"colour {color} in \"{token}\" is not one of the level's colours 0 to {colorLimit - 1}");
+            throw new InputLineException(source, line, $"colour {color} in \"{Platform.InputText.Printable(token)}\" is not one of the level's colours 0 to {colorLimit - 1}");
         if (strength < 1 || strength > MaxGrowth)
-            throw new InputLineException(source, line, $"growth {strength} in \"{token}\" is outside 1 to {MaxGrowth}");
+            throw new InputLineException(source, line, $"growth {strength} in \"{Platform.InputText.Printable(token)}\" is outside 1 to {MaxGrowth}");
         return (color, strength);
     }
 }

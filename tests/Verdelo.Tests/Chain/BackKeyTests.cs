@@ -41,11 +41,29 @@ public class BackKeyTests
     {
         var g = TestGame.Empty();
         g.Step();
-        g.Host.Scene.FindRoot("CanvasGlobal")!.Find("MenuPause")!.SetActive(true);
+        // A panel with no way out yet (the near-loss banner before its offer stops).
+        g.Host.Scene.FindRoot("CanvasGlobal")!.Find("PreFailed")!.SetActive(true);
+        g.Step();
 
         PressBack(g);
 
         Assert.True(g.Lm.haveMenu);
+        Assert.False(g.Host.Scene.FindRoot("CanvasMain")!.Find("MainMenu")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_the_map_the_back_key_closes_the_open_panel_and_opens_no_main_menu()
+    {
+        var g = TestGame.Empty();
+        g.Step();
+        var shop = g.Host.Scene.FindRoot("CanvasGlobal")!.Find("LiveShop")!;
+        shop.SetActive(true);
+        g.Step();
+
+        PressBack(g);
+
+        Assert.False(shop.ActiveSelf);
+        Assert.False(g.Lm.haveMenu);
         Assert.False(g.Host.Scene.FindRoot("CanvasMain")!.Find("MainMenu")!.ActiveSelf);
     }
 }

@@ -43,6 +43,25 @@ public class InputFileTests
         Assert.Equal(7, e.LineNumber);
     }
 
+    [Theory]
+    [InlineData("wait NaN", "wait wants a number of seconds from 0 to 3600, got \"NaN\"")]
+    [InlineData("wait nan", "got \"nan\"")]
+    [InlineData("wait   -NaN  ", "got \"-NaN\"")]
+    [InlineData("wait Infinity", "got \"Infinity\"")]
+    [InlineData("wait -1", "got \"-1\"")]
+    [InlineData("wait 3600.5", "got \"3600.5\"")]
+    [InlineData("wait 1e3", "got \"1e3\"")]
+    [InlineData("wait 2\u001b[31m", "not a move list: this line holds a control character (0x1B)")]
+    [InlineData("0,1 \uFFFD\uFFFDPNG", "not a move list: this line holds a byte that is not UTF-8 text")]
+    [InlineData("wait 2 \u202e3", "wait wants one number of seconds, as in \"wait 2.5\", got \"wait 2 \\u202E3\"")]
+    public void A_number_or_byte_a_move_line_cannot_use_is_refused_with_its_line(string line, string reason)
+    {
+        var e = Assert.Throws<InputLineException>(() => MoveList.ParseCommands("wait 1\n" + line + "\n", "m", 9, 9));
+        Assert.Equal(2, e.LineNumber);
+        Assert.Contains(reason, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' || c == '\u202e');
+    }
+
     [Fact]
     public void A_tile_fixture_sets_colour_and_growth_per_cell_and_keeps_dashes()
     {
@@ -62,6 +81,7 @@ public class InputFileTests
     [InlineData("- - -\n0:1 3:1 -\n", "tiles.txt line 2: colour 3 in \"3:1\" is not one of the level's colours 0 to 2")]
     [InlineData("- - -\n0:0 - -\n", "tiles.txt line 2: growth 0 in \"0:0\" is outside 1 to 99")]
     [InlineData("", "tiles.txt line 1: expected 2 rows (one a board row), got 0")]
+    [InlineData("- - -\n0:1 \u0000 -\n", "tiles.txt line 2: not a tile fixture: this line holds a control character (0x00), as binary data has")]
     public void A_malformed_tile_fixture_names_its_line(string text, string message)
     {
         var e = Assert.Throws<InputLineException>(() => TileFixture.Parse(text, "tiles.txt", 3, 2, 3));

@@ -190,6 +190,39 @@ public sealed class PlayLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_is_reported_with_its_reason_and_exit_code_1()
+    {
+        string profile = Path.Combine(kit.Dir, "profile");
+        // Something in the way of the file a save writes first, which even root cannot write through.
+        Directory.CreateDirectory(Path.Combine(profile, "prefs.json.tmp"));
+        var r = PlayKit.Run(null, "--level", kit.Write("3.txt", PlayKit.Level(ShortLevel)), "--tiles", kit.Write("tiles.txt", Tiles),
+            "--moves", kit.Write("moves.txt", "0,0 1,0 2,0\n"), "--profile-dir", profile);
+        Assert.Equal(1, r.Code);
+        Assert.True(r.Lines[^1].IsFinal());
+        Assert.StartsWith($"the profile could not be saved in {profile}: ", r.Err);
+        Assert.Contains("prefs.json.tmp", r.Err);
+    }
+
+    [Fact]
+    public void A_profile_in_use_by_another_copy_stops_the_tool_and_is_left_alone()
+    {
+        string profile = Path.Combine(kit.Dir, "profile");
+        Directory.CreateDirectory(profile);
+        using (var held = Verdelo.Platform.Storage.ProfileLock.TryTake(profile))
+        {
+            var r = PlayKit.Run(null, "--level", "1", "--profile-dir", profile);
+            Assert.Equal(2, r.Code);
+            Assert.StartsWith($"the profile folder {profile} is in use by another copy of Verdelo", r.Err);
+            Assert.Empty(r.Lines);
+            Assert.False(File.Exists(Path.Combine(profile, "prefs.json")));
+        }
+        // Once the other copy has gone the folder can be used, and the tool lets go of it when done.
+        Assert.Equal(0, PlayKit.Run(null, "--level", "1", "--profile-dir", profile).Code);
+        using var after = Verdelo.Platform.Storage.ProfileLock.TryTake(profile);
+        Assert.NotNull(after);
+    }
+
+    [Fact]
     public void A_profile_folder_that_cannot_be_made_is_named()
     {
         string file = kit.Write("not-a-folder", "");

@@ -40,6 +40,23 @@ public sealed class CheckLevelsCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_device_a_pipe_or_a_huge_file_is_refused_without_reading_it_whole()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(Path.Combine(_dir, "1.txt"), "/dev/zero");
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(_dir, "2.txt"))!.WaitForExit();
+        using (var f = File.Create(Path.Combine(_dir, "3.txt"))) f.SetLength(64 << 20);
+
+        var r = Run("check-levels", _dir);
+
+        Assert.Equal(1, r.Code);
+        Assert.Equal(
+            "1.txt: not a level file: it is not a regular file (a device, a pipe or a socket)\n" +
+            "2.txt: not a level file: it is not a regular file (a device, a pipe or a socket)\n" +
+            "3.txt: not a level file: it is larger than 1 MB, far more than such a file holds\n", r.Out);
+    }
+
+    [Fact]
     public void Warns_of_cells_that_can_never_be_refilled_but_passes_them()
     {
         // Both top-left cells are holes, so nothing can ever fall or slide into cell (0,1).

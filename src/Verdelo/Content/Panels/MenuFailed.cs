@@ -16,9 +16,10 @@ public static class MenuFailed
         Row(window, 1, "Target", 150);
         Row(window, 2, "One star score", 30);
         Button(window, "Again", UiSprites.Button(ButtonColor.Green), "Retry", menu.Again, 0, -140, 380, 120, captionSize: HeadingSize);
-        // Back to the map, and the panel closes with it.
-        Button(window, "Play", UiSprites.Button(ButtonColor.Orange), "Map", menu.Play, 0, -280, 380, 110).AddListener(menu.CloseMenu);
-        MenuPlay.CloseButton(window, menu.CloseMenu);
+        // Back to the map, and the panel closes with it. The level is over: closing the panel goes there too.
+        Action toMap = () => { menu.Play(); menu.CloseMenu(); };
+        Button(window, "Play", UiSprites.Button(ButtonColor.Orange), "Map", toMap, 0, -280, 380, 110);
+        MenuPlay.CloseButton(window, toMap);
     }
 
     private static void Row(GameObject window, int n, string text, float y)

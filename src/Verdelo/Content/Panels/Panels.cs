@@ -56,6 +56,9 @@ public static partial class Panels
         MenuComplete.Build(global);
         GemsShop.Build(global);
         LiveShop.Build(global);
+        SpinWheel.Build(global);
+        Reward.Build(global);
+        AdPanels.Build(global);
 
         HandToLevelManager(host, canvas);
     }
