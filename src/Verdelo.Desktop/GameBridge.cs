@@ -44,6 +44,7 @@ internal static class GameBridge
         {
             s.LevelManager.levelFileOverride = level.File;
             s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
+            s.LevelManager.TellPlayer += message => ShowNotice(host, message);
         });
         if (problem != null) ShowNotice(host, problem);
         SaveProblemStrip.Add(NoticeRoot(host));
