@@ -138,7 +138,8 @@ public static class PlayCommand
         }
     }
 
-    private static void Emit(TextWriter output, string json)
+    /// <summary>One JSON line, flushed before the next input line is read.</summary>
+    internal static void Emit(TextWriter output, string json)
     {
         output.Write(json);
         output.Write('\n');
@@ -160,7 +161,8 @@ public static class PlayCommand
         }
     }
 
-    private static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile, out ProfileLock? profileLock)
+    /// <summary>Opens a profile folder for a tool, locked against a second copy; false (and why, on the error writer) when it cannot be used.</summary>
+    internal static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile, out ProfileLock? profileLock)
     {
         profile = null;
         profileLock = null;

@@ -41,6 +41,7 @@ internal static class GameBridge
         {
             s.LevelManager.levelFileOverride = level.File;
             s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
+            s.LevelManager.TellPlayer += message => ShowNotice(host, message);
         });
         if (problem != null) ShowNotice(host, problem);
         // A profile that had to be recovered (at load, or an entry the profile controller could not read)

@@ -124,6 +124,29 @@ public sealed class PreferenceStore
             return values.ContainsKey(key);
     }
 
+    /// <summary>Every key with its value (an int, a float or a string), in key order: for tools that show the profile.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (gate)
+            return values.OrderBy(kv => kv.Key, StringComparer.Ordinal)
+                .Select(kv => new KeyValuePair<string, object>(kv.Key, Boxed(kv.Value))).ToList();
+    }
+
+    /// <summary>The value of a key as its own type (int, float or string), or null when there is none.</summary>
+    public object? GetValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.TryGetValue(key, out var v) ? Boxed(v) : null;
+    }
+
+    private static object Boxed(PrefValue v) => v.Type switch
+    {
+        PrefValue.Kind.Int => v.Int,
+        PrefValue.Kind.Float => v.Float,
+        _ => v.Text ?? "",
+    };
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
