@@ -142,7 +142,7 @@ public static class PlayCommand
         }
     }
 
-    private static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile)
+    internal static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile)
     {
         profile = null;
         string folder;

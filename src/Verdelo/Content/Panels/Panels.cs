@@ -56,6 +56,7 @@ public static partial class Panels
         MenuComplete.Build(global);
         GemsShop.Build(global);
         LiveShop.Build(global);
+        AwayReminders.Build(global);
         AdPanels.Build(global);
 
         HandToLevelManager(host, canvas);
