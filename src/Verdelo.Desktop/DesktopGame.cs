@@ -4,6 +4,7 @@ using Verdelo.Board;
 using Verdelo.Desktop.Audio;
 using Verdelo.Desktop.Input;
 using Verdelo.Desktop.Play;
+using Verdelo.Desktop.Reminders;
 using Verdelo.Desktop.Rendering;
 using Verdelo.Platform;
 using Verdelo.Platform.Storage;
@@ -34,6 +35,10 @@ internal sealed class DesktopGame
 
     private bool Scripted => options.Screenshot != null || moves != null;
 
+    /// <summary>Unfocused this long, the game counts as gone to the background.</summary>
+    public static readonly TimeSpan AwayWhenUnfocused = TimeSpan.FromSeconds(60);
+    private DesktopReminders? reminders;
+
     public int Run()
     {
         string folder;
@@ -50,8 +55,10 @@ internal sealed class DesktopGame
         var prefs = PreferenceStore.Open(folder, log);
         if (prefs.LoadReport != null) log.LogWarning(prefs.LoadReport);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        reminders = new DesktopReminders(folder, log, DesktopNotifier.SessionAddress());
         var host = new GameHost(new HostOptions
         {
+            Notifications = reminders.Service,
             Seed = seed,
             Log = log,
             Prefs = prefs,
@@ -121,6 +128,7 @@ internal sealed class DesktopGame
             return 1;
         }
 
+        reminders?.AfterStart();
         if (moves != null && moves.Check(level.MaxCols, level.MaxRows) is { } bad)
         {
             err.WriteLine($"Verdelo: {bad}");
@@ -133,15 +141,20 @@ internal sealed class DesktopGame
         bool shootAfterThisFrame = false;
         int exit = 0;
         bool away = false;
-        while (!Raylib.WindowShouldClose())
+        var unfocused = new System.Diagnostics.Stopwatch();
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            // A minimised window is the game going to the background; restoring it brings it back.
-            bool minimised = Raylib.IsWindowMinimized();
-            if (minimised != away)
+            // A minimised window, or one left unfocused for a long while, is the game going to the
+            // background; coming back brings it back. A scripted run only counts minimising.
+            if (Raylib.IsWindowFocused() || Scripted) unfocused.Reset();
+            else if (!unfocused.IsRunning) unfocused.Start();
+            bool gone = Raylib.IsWindowMinimized() || unfocused.Elapsed >= AwayWhenUnfocused;
+            if (gone != away)
             {
-                away = minimised;
+                away = gone;
                 Lifecycle.Send(host, "OnApplicationPause", away);
             }
+            if (away) reminders?.WhileAway(DateTime.UtcNow);
             int nw = Math.Max(1, Raylib.GetScreenWidth()), nh = Math.Max(1, Raylib.GetScreenHeight());
             if (nw != w || nh != h)
             {
@@ -183,6 +196,7 @@ internal sealed class DesktopGame
             }
         }
         Lifecycle.Send(host, "OnApplicationQuit", null);
+        reminders?.AtQuit();
         Raylib.UnloadRenderTexture(target);
         host.Prefs.Save();
         return exit;
