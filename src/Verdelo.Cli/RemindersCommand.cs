@@ -43,8 +43,13 @@ public static class RemindersCommand
             // The device's clock is local time; a time given in UTC or with an offset is the same moment.
             if (now.Kind == DateTimeKind.Utc) now = now.ToLocalTime();
         }
-        if (!PlayCommand.TryOpenProfile(dir, error, out var profile)) return Program.BadArguments;
-        string folder = ProfileFolder.Resolve(dir);
+        if (!PlayCommand.TryOpenProfile(dir, error, out var profile, out var profileLock)) return Program.BadArguments;
+        using (profileLock)
+            return Apply(ProfileFolder.Resolve(dir), profile!, ev, now, output, error);
+    }
+
+    private static int Apply(string folder, PreferenceStore profile, string ev, DateTime now, TextWriter output, TextWriter error)
+    {
 
         var log = new DebugLog(() => now, null, console: false);
         var notifications = new LocalNotifications(log);
@@ -73,7 +78,7 @@ public static class RemindersCommand
             error.WriteLine($"cannot write {ReminderFile.PathIn(folder)}: {e.Message}");
             return 1;
         }
-        profile!.Save();
+        profile.Save();
         return 0;
     }
 

@@ -20,17 +20,21 @@ internal static class GameBridge
 {
     public const string NoticeCanvas = "CanvasNotice";
     public const float NoticeSeconds = 10;
+    public const string InUseStrip = "ProfileInUse";
+    // What became of a damaged profile takes a few lines and longer to read than a level's notice.
+    public const string ProfileNotice = "ProfileNotice";
+    public const float ProfileNoticeY = 360, ProfileNoticeSeconds = 15;
+    public const string InUseText = "This profile is open in another Verdelo: you play on a copy that is not kept.";
 
-    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err)
+    /// <param name="onCopy">This run plays on a copy of a profile another copy of the game holds: a strip
+    /// says so for as long as it runs.</param>
+    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err, bool onCopy = false)
     {
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
         // A profile that had to be recovered is said on screen as well as in the log.
-        if (host.Prefs.LoadReport is { } recovered)
-        {
-            err.WriteLine(recovered);
-            problem = problem == null ? recovered : problem + " " + recovered;
-        }
+        string? recovered = host.Prefs.LoadReport;
+        if (recovered != null) err.WriteLine(recovered);
 
         var prefs = host.Prefs;
         prefs.SetInt("OpenLevel", level.Number);
@@ -40,9 +44,14 @@ internal static class GameBridge
         {
             s.LevelManager.levelFileOverride = level.File;
             s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
+            s.LevelManager.TellPlayer += message => ShowNotice(host, message);
         });
         if (problem != null) ShowNotice(host, problem);
         SaveProblemStrip.Add(NoticeRoot(host));
+        if (onCopy) Strip(NoticeRoot(host), InUseStrip, InUseText, SaveProblemStrip.StripY, new Color(0.12f, 0.08f, 0.05f, 0.9f), SaveProblemStrip.StripHeight);
+        if (recovered != null)
+            Strip(NoticeRoot(host), ProfileNotice, recovered, ProfileNoticeY, new Color(0.12f, 0.08f, 0.05f, 0.9f))
+                .AddComponent(new NoticeTimer { Seconds = ProfileNoticeSeconds });
         return level;
     }
 

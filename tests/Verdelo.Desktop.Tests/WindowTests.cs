@@ -120,6 +120,31 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void ASecondCopyOnAProfileInUsePlaysOnACopyAndLeavesTheProfileAlone()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-inuse-" + Guid.NewGuid().ToString("N"));
+        var profile = Path.Combine(dir, "profile");
+        Directory.CreateDirectory(profile);
+        try
+        {
+            var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(profile, new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false));
+            prefs.SetInt("Lauched", 1);
+            prefs.SetInt("Gems", 77);
+            prefs.Save();
+            byte[] before = File.ReadAllBytes(Path.Combine(profile, "prefs.json"));
+            // The test stands for the first copy.
+            using var held = Verdelo.Platform.Storage.ProfileLock.TryTake(profile);
+            var file = Path.Combine(dir, "shot.png");
+            var run = ProgramRunner.Run(["--level", "1", "--seed", "1", "--screenshot", file, "--profile-dir", profile], virtualDisplay: true, timeoutSeconds: 240);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            Assert.Contains($"The profile {profile} is open in another copy of Verdelo", run.Stderr);
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(profile, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [SkippableFact]
     public void WhenLevelOneCannotBeReadTheGameSaysSoInOneLineAndExitsOne()
     {
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
@@ -333,4 +358,39 @@ internal static class ProgramRunner
     private static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>The window at rest: the game waits for the player and the picture stands still, so almost nothing is drawn.</summary>
+public class RestTests
+{
+    private readonly ITestOutputHelper output;
+
+    public RestTests(ITestOutputHelper output) => this.output = output;
+
+    public static Dictionary<string, double> Figures(string stdout) =>
+        stdout.Split('\n').Select(l => l.Trim().Split(' ')).Where(p => p.Length == 2 && double.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out _))
+            .ToDictionary(p => p[0], p => double.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+
+    [SkippableFact]
+    public void ABoardAtRestIsSteppedSlowlyAndRedrawnOnlyWhereItsLooksMove()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = ProgramRunner.Run(["--level", "1", "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            output.WriteLine(run.Stdout);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+            var f = Figures(run.Stdout);
+            // No input and nothing moving fast: the game is stepped a few times a second, not sixty.
+            Assert.InRange(f["steps_per_second"], 1, 20);
+            // Only the hint's pulse changes: never the whole picture, and on average a small part of it.
+            Assert.Equal(0, f["whole_redraws"]);
+            Assert.True(f["redrawn_share"] < 0.3, $"{f["redrawn_share"]:P0} of the picture redrawn a frame");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
