@@ -12,6 +12,8 @@ public static class Program
     public static readonly IReadOnlyList<CliCommand> Commands =
     [
         new("check-levels", "[DIR]", "check every level file in DIR (default data/levels)", CheckLevelsCommand.Run),
+        new("menu", MenuCommand.Arguments, "the whole game headless from its title screen, a line of input at a time, a JSON line after each", MenuCommand.Run),
+        new("profile", ProfileCommand.Arguments, "print the profile as JSON, or set one value (testers, designers, support)", ProfileCommand.Run),
         new("play", PlayCommand.Arguments, "play a level headless, one chain a line (stdin or FILE), a JSON line after each", PlayCommand.Run),
         new("bot", BotCommand.Arguments, "the difficulty bot plays each level N times; win rate, stars, score, moves or seconds left", BotCommand.Run),
         new("sounds", SoundsCommand.Arguments, "write every sound clip and both music loops as WAV files into DIR", SoundsCommand.Run),
