@@ -428,8 +428,11 @@ public partial class InitScript : IVideoAdListener
             Host.Log.Log("Reward panel missing; paid " + currentReward);
             return;
         }
-        reward.Find("Image/RewardIcon")?.SendMessage("SetIconSprite", icon);
-        reward.Find("Image/RewardIcon")?.SendMessage("SetBoostType", boosttype);
+        if (reward.Find("Image/RewardIcon")?.GetComponent<RewardIcon>() is { } rewardIcon)
+        {
+            rewardIcon.SetIconSprite(icon);
+            rewardIcon.boosttype = boosttype;
+        }
         reward.SetActive(true);
     }
 }
