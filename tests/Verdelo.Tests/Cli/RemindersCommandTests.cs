@@ -30,12 +30,12 @@ public sealed class RemindersCommandTests : IDisposable
         prefs.SetInt("Lauched", 1);
         prefs.SetInt("Lifes", 2);
         prefs.SetFloat("RestLifeTimer", 300);
-        prefs.SetFloat("RestRewardTimer", 90.7f);
+        prefs.SetFloat("RestRewardTimer", 45.7f);
         prefs.Save();
 
         var first = Run("background", "2026-12-24T10:00:00Z");
         Assert.Equal((0, ""), (first.Code, first.Err));
-        Assert.Equal(new Dictionary<string, double> { ["channel_fulllifes"] = 2220, ["channel_freereward"] = 90, ["channel_backgame"] = 259200 },
+        Assert.Equal(new Dictionary<string, double> { ["channel_fulllifes"] = 2220, ["channel_freereward"] = 45, ["channel_backgame"] = 259200 },
             ByChannel(first.Lines));
         Assert.All(first.Lines, l => Assert.Equal("Verdelo", l.Str("title")));
 
