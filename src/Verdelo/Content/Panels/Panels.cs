@@ -58,6 +58,7 @@ public static partial class Panels
         LiveShop.Build(global);
         SpinWheel.Build(global);
         Reward.Build(global);
+        AwayReminders.Build(global);
         AdPanels.Build(global);
 
         HandToLevelManager(host, canvas);
