@@ -11,4 +11,6 @@ public enum MoveKind
     GiveUp,
     /// <summary>Press the near-loss offer's pay button.</summary>
     Continue,
+    /// <summary>Press a boost's button, and for an aimed boost tap its cell.</summary>
+    Boost,
 }
