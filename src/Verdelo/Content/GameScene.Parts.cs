@@ -12,5 +12,6 @@ public sealed partial class GameScene
         PanelSceneParts.Add(scene);
         RulesSceneParts.Add(scene);
         scene.LevelsMap.AddComponent<MapStandIn>();
+        TutorialOverlay.Add(scene);
     }
 }
