@@ -33,7 +33,15 @@ public static class PlayCommand
         string? tilesText = null;
         if (options.Tiles != null && !TryRead(options.Tiles, "tiles", error, out tilesText)) return Program.BadArguments;
         PreferenceStore? profile = null;
-        if (options.ProfileDir != null && !TryOpenProfile(options.ProfileDir, error, out profile)) return Program.BadArguments;
+        ProfileLock? profileLock = null;
+        if (options.ProfileDir != null && !TryOpenProfile(options.ProfileDir, error, out profile, out profileLock)) return Program.BadArguments;
+        using (profileLock)
+            return Play(options, movesText, tilesText, profile, input, output, error);
+    }
+
+    private static int Play(PlayOptions options, string? movesText, string? tilesText, PreferenceStore? profile,
+        TextReader input, TextWriter output, TextWriter error)
+    {
 
         HeadlessSession session;
         try
@@ -142,9 +150,10 @@ public static class PlayCommand
         }
     }
 
-    private static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile)
+    private static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile, out ProfileLock? profileLock)
     {
         profile = null;
+        profileLock = null;
         string folder;
         try
         {
@@ -154,6 +163,13 @@ public static class PlayCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             error.WriteLine($"cannot use the profile folder {dir}: {e.Message}");
+            return false;
+        }
+        // Two copies on one profile would each save over the other's progress; a tool stops instead.
+        profileLock = ProfileLock.TryTake(folder);
+        if (profileLock == null)
+        {
+            error.WriteLine($"the profile folder {folder} is in use by another copy of Verdelo (a window or another play); close it, or give another --profile-dir");
             return false;
         }
         profile = PreferenceStore.Open(folder, new DebugLog(() => DateTime.Now, null, console: false));

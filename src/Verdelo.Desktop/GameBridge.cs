@@ -20,25 +20,38 @@ internal static class GameBridge
 {
     public const string NoticeCanvas = "CanvasNotice";
     public const float NoticeSeconds = 10;
+    public const string InUseStrip = "ProfileInUse";
+    // What became of a damaged profile takes a few lines and longer to read than a level's notice.
+    public const string ProfileNotice = "ProfileNotice";
+    public const float ProfileNoticeY = 360, ProfileNoticeSeconds = 15;
+    public const string InUseText = "This profile is open in another Verdelo: you play on a copy that is not kept.";
 
-    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err)
+    /// <param name="onCopy">This run plays on a copy of a profile another copy of the game holds: a strip
+    /// says so for as long as it runs.</param>
+    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err, bool onCopy = false)
     {
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
         // A profile that had to be recovered is said on screen as well as in the log.
-        if (host.Prefs.LoadReport is { } recovered)
-        {
-            err.WriteLine(recovered);
-            problem = problem == null ? recovered : problem + " " + recovered;
-        }
+        string? recovered = host.Prefs.LoadReport;
+        if (recovered != null) err.WriteLine(recovered);
 
         var prefs = host.Prefs;
         prefs.SetInt("OpenLevel", level.Number);
         prefs.SetInt("OpenLevelTest", 1);
         // The controller's set-up enters Map, which sees the request and starts the level a frame later.
-        GameScene.Build(host, s => s.LevelManager.levelFileOverride = level.File);
+        GameScene.Build(host, s =>
+        {
+            s.LevelManager.levelFileOverride = level.File;
+            s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
+            s.LevelManager.TellPlayer += message => ShowNotice(host, message);
+        });
         if (problem != null) ShowNotice(host, problem);
         SaveProblemStrip.Add(NoticeRoot(host));
+        if (onCopy) Strip(NoticeRoot(host), InUseStrip, InUseText, SaveProblemStrip.StripY, new Color(0.12f, 0.08f, 0.05f, 0.9f), SaveProblemStrip.StripHeight);
+        if (recovered != null)
+            Strip(NoticeRoot(host), ProfileNotice, recovered, ProfileNoticeY, new Color(0.12f, 0.08f, 0.05f, 0.9f))
+                .AddComponent(new NoticeTimer { Seconds = ProfileNoticeSeconds });
         return level;
     }
 
@@ -59,11 +72,11 @@ internal static class GameBridge
             int number = options.LevelNumber ?? Math.Max(1, host.Prefs.GetInt("OpenLevel", 1));
             if (Read(null, number, out var data) is not { } why)
                 return new OpenedLevel(number, null, data!.maxCols, data.maxRows);
-            if (number == 1) throw new InvalidOperationException($"level 1 could not be opened: {why}");
+            if (number == 1) throw new CannotStartException($"level 1 could not be opened: {why}");
             problem = $"Level {number} could not be opened: {why}. Opening level 1 instead.";
         }
         if (Read(null, 1, out var first) is { } bad)
-            throw new InvalidOperationException($"level 1 could not be opened either: {bad}");
+            throw new CannotStartException($"level 1 could not be opened either: {bad}");
         return new OpenedLevel(1, null, first!.maxCols, first.maxRows);
     }
 
@@ -89,18 +102,25 @@ internal static class GameBridge
     private static void Say(GameHost host, TextWriter err, string message)
     {
         err.WriteLine(message);
-        host.Log.LogWarning(message);
+        host.Log.Write(DebugLog.Severity.Warning, message, console: false);
     }
 
+    /// <summary>Not even level 1 can be read: the game cannot start (the message says why).</summary>
+    public sealed class CannotStartException(string message) : Exception(message);
+
+    // Between the pause and boost buttons of the bottom bar: it hides no cell of the board and no button.
+    public const float NoticeWidth = 440;
+
     /// <summary>
-    /// A strip above the bottom bar that says what went wrong, over everything, for some seconds
+    /// A plate on the bottom bar that says what went wrong, over everything, for some seconds
     /// of real time. It catches no pointer, so play goes on under it.
     /// </summary>
     public static GameObject ShowNotice(GameHost host, string message)
     {
         var root = NoticeRoot(host);
         foreach (var old in root.Children.Where(c => c.Name == "Notice").ToArray()) host.DestroyImmediate(old);
-        var strip = Strip(root, "Notice", message, 280, new Color(0.12f, 0.08f, 0.05f, 0.82f));
+        var strip = Strip(root, "Notice", message, Hud.BottomHeight / 2, new Color(0.12f, 0.08f, 0.05f, 0.92f),
+            Hud.BottomHeight - 16, NoticeWidth, 24);
         strip.AddComponent(new NoticeTimer { Seconds = NoticeSeconds });
         return strip;
     }
@@ -108,12 +128,13 @@ internal static class GameBridge
     internal static GameObject NoticeRoot(GameHost host) =>
         host.Scene.FindRoot(NoticeCanvas) ?? PanelKit.Canvas(host, NoticeCanvas, Panels.GlobalOrder + 10, 0);
 
-    /// <summary>A strip of text across the window, y reference units above its bottom; it catches no pointer.</summary>
-    internal static GameObject Strip(GameObject root, string name, string message, float y, Color background, float height = 190)
+    /// <summary>A strip of text (across the window unless a width is given), centred y reference units above its bottom; it catches no pointer.</summary>
+    internal static GameObject Strip(GameObject root, string name, string message, float y, Color background, float height = 190,
+        float width = PanelKit.RefW - 40, float fontSize = PanelKit.SmallSize)
     {
-        var strip = PanelKit.Node(root, name, 0, y, PanelKit.RefW - 40, height, 0.5f, 0);
-        strip.AddComponent(new Image { sprite = UiSprites.Dim, color = background, raycastTarget = false });
-        PanelKit.Label(strip, "Text", message, PanelKit.SmallSize, 0, 0, PanelKit.RefW - 80, height - 20, PanelKit.Cream);
+        var strip = PanelKit.Node(root, name, 0, y, width, height, 0.5f, 0);
+        strip.AddComponent(new Image { sprite = width < PanelKit.RefW - 40 ? UiSprites.Plate : UiSprites.Dim, color = background, raycastTarget = false });
+        PanelKit.Label(strip, "Text", message, fontSize, 0, 0, width - 40, height - 20, PanelKit.Cream);
         return strip;
     }
 }

@@ -12,6 +12,8 @@ public sealed class DebugLog : IDisposable
 {
     public enum Severity
     {
+        /// <summary>Chatter of the stand-ins and tuning values: kept in memory, written only when verbose.</summary>
+        Debug,
         Info,
         Warning,
         Error,
@@ -27,6 +29,7 @@ public sealed class DebugLog : IDisposable
         {
             Severity.Warning => "WARN ",
             Severity.Error => "ERROR",
+            Severity.Debug => "DEBUG",
             _ => "INFO ",
         };
     }
@@ -71,6 +74,9 @@ public sealed class DebugLog : IDisposable
 
     public Func<DateTime> Clock { get; }
 
+    /// <summary>When set, debug lines go to the console and the file too (the window's --verbose).</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>The log file, or null when the log stays off the disk.</summary>
     public string? FilePath { get; }
 
@@ -92,13 +98,16 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    public void LogDebug(string message) => Write(Severity.Debug, message);
+
     public void Log(string message) => Write(Severity.Info, message);
 
     public void LogWarning(string message) => Write(Severity.Warning, message);
 
     public void LogError(string message) => Write(Severity.Error, message);
 
-    public void Write(Severity level, string message)
+    /// <param name="console">False keeps the line off the console (the caller has told the player already).</param>
+    public void Write(Severity level, string message, bool console = true)
     {
         message ??= "";
         lock (gate)
@@ -117,10 +126,12 @@ public sealed class DebugLog : IDisposable
             var line = new Line(now, level, message);
             Remember(line);
             TotalLines++;
+            if (level == Severity.Debug && !Verbose)
+                return;
 
-            var console = level == Severity.Error ? errorOutput : output;
-            if (console is not null)
-                TryWrite(console, level switch
+            var terminal = !console ? null : level == Severity.Error ? errorOutput : output;
+            if (terminal is not null)
+                TryWrite(terminal, level switch
                 {
                     Severity.Error => "error: " + message,
                     Severity.Warning => "warning: " + message,

@@ -33,6 +33,7 @@ public sealed class GameHost
         Rand = new Rand(options.Seed);
         VisualRand = new Rand(options.Seed ^ 0x5EED_0F_F00DUL);
         Analytics = options.Analytics ?? new Analytics(Log, null, () => Now());
+        Notifications = options.Notifications ?? new Services.LocalNotifications(Log);
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         RethrowRoutineErrors = options.RethrowErrors;
         current = this;
@@ -57,6 +58,11 @@ public sealed class GameHost
     /// <summary>True when something draws the scene (the desktop sets <see cref="Draw"/>); headless runs skip pure looks.</summary>
     public bool IsDrawn => Draw != null;
     public Analytics Analytics { get; }
+    /// <summary>Local reminders (the game's own list unless the host brings another).</summary>
+    public Services.INotificationService Notifications { get; }
+    /// <summary>Set when the game asks to quit (the exit menu); the window closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
     /// <summary>The device's local date and time (the desktop host gives the wall clock; tests a fake).</summary>
@@ -244,6 +250,7 @@ public sealed class HostOptions
     public PreferenceStore? Prefs { get; set; }
     public Analytics? Analytics { get; set; }
     public Func<DateTime>? Now { get; set; }
+    public Services.INotificationService? Notifications { get; set; }
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     public bool RethrowErrors { get; set; }

@@ -10,7 +10,7 @@ namespace Verdelo.Desktop.Tests;
 /// <summary>A game started as the window starts it, without the window.</summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    private const float Frame = 1f / 60;
+    public const float Frame = 1f / 60;
     private readonly bool ownsFolder;
 
     public static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
@@ -22,6 +22,8 @@ internal sealed class HeadlessGame : IDisposable
         Directory.CreateDirectory(Folder);
         Log = new DebugLog(() => new DateTime(2025, 3, 1, 12, 0, 0), null, console: false);
         var prefs = PreferenceStore.Open(Folder, Log);
+        // The chance interstitials on opening a shop would stand in the way of the panels under test.
+        prefs.SetInt(Profile.InitScript.AdsOffKey, 1);
         profile?.Invoke(prefs);
         Host = new GameHost(new HostOptions { Seed = options.Seed ?? 1, Log = Log, Prefs = prefs });
         Opened = GameBridge.Start(Host, options, Err);

@@ -85,8 +85,19 @@ public class LevelStartTests
             // Said on screen too, over the level, until it has been read; it does not catch the pointer.
             Assert.True(notice is { ActiveInHierarchy: true });
             Assert.Contains(message, notice!.Find("Text")!.GetComponent<Text>()!.text);
-            var under = game.Host.Ui!.HitTest(notice.GetComponent<RectTransform>()!.ScreenRect().Center);
+            var rect = notice.GetComponent<RectTransform>()!.ScreenRect();
+            var under = game.Host.Ui!.HitTest(rect.Center);
             for (var o = under; o != null; o = o.Parent) Assert.NotSame(notice, o);
+            // It hides no cell of the board and none of the bottom bar's buttons.
+            var cam = game.Host.MainCamera!;
+            foreach (var cell in game.Host.Scene.FindObjectsOfType<Verdelo.Board.Square>())
+                Assert.False(rect.Contains(cam.WorldToScreenPoint(cell.gameObject.Position)), $"the notice covers the cell at {cell.gameObject.Position}");
+            foreach (var button in game.Panel("Canvas", "Panel/BottomBar")!.GetComponentsInChildren<Button>())
+            {
+                var r = button.GetComponent<RectTransform>()!.ScreenRect();
+                Assert.False(r.X < rect.X + rect.W && rect.X < r.X + r.W && r.Y < rect.Y + rect.H && rect.Y < r.Y + r.H,
+                    $"the notice covers the button {button.gameObject.Name}");
+            }
             game.RunUntil(() => false, GameBridge.NoticeSeconds + 1);
             Assert.False(notice.ActiveInHierarchy);
         }

@@ -12,6 +12,7 @@ public class OptionsTests
         { "--seed 18446744073709551615 --size 1080X1920", "level=- path=- seed=18446744073709551615 size=1080x1920 shot=- moves=- delay=-" },
         { "--screenshot out.png --moves m.txt --shot-delay 0.35", "level=- path=- seed=- size=540x960 shot=out.png moves=m.txt delay=0.35" },
         { "--screenshot a.png --shot-delay 0", "level=- path=- seed=- size=540x960 shot=a.png moves=- delay=0" },
+        { "--verbose --level 2", "level=2 path=- seed=- size=540x960 shot=- moves=- delay=- verbose" },
     };
 
     [Theory, MemberData(nameof(Good))]
@@ -22,7 +23,8 @@ public class OptionsTests
         var o = r.Options!;
         string F(object? v) => v?.ToString() ?? "-";
         Assert.Equal(expected,
-            $"level={F(o.LevelNumber)} path={F(o.LevelPath)} seed={F(o.Seed)} size={o.Width}x{o.Height} shot={F(o.Screenshot)} moves={F(o.Moves)} delay={F(o.ShotDelay?.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+            $"level={F(o.LevelNumber)} path={F(o.LevelPath)} seed={F(o.Seed)} size={o.Width}x{o.Height} shot={F(o.Screenshot)} moves={F(o.Moves)} delay={F(o.ShotDelay?.ToString(System.Globalization.CultureInfo.InvariantCulture))}"
+            + (o.Verbose ? " verbose" : ""));
     }
 
     public static TheoryData<string, string> Bad => new()

@@ -45,7 +45,7 @@ public class ProfileNoticeTests
             File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ not json");
             using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("win-in-one.txt") }, folder);
             game.RunUntilSettled();
-            Assert.Contains("could not be read", StripText(game, "Notice"));
+            Assert.Contains("could not be read", StripText(game, GameBridge.ProfileNotice));
             Assert.Contains("could not be read", game.Err.ToString());
         }
         finally { Directory.Delete(folder, true); }

@@ -140,7 +140,63 @@ public class WindowTests
         using var shot = ProgramRunner.Screenshot(output, ["--level", "no/such/level.txt", "--seed", "1"], out var run);
         Assert.Contains("no/such/level.txt could not be opened", run.Stderr);
         Assert.Contains("Opening level 1 instead", run.Stderr);
+        // Said once, not once more by the log; the stand-ins' chatter stays off the terminal.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(run.Stdout + run.Stderr, "could not be opened"));
+        foreach (var chatter in new[] { "offline", "FB.Init", "aspect ration" }) Assert.DoesNotContain(chatter, run.Stdout + run.Stderr);
         Assert.True(PictureStats.Of(shot).CentreCellShare > 0.2);
+    }
+
+    [SkippableFact]
+    public void ASecondCopyOnAProfileInUsePlaysOnACopyAndLeavesTheProfileAlone()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-inuse-" + Guid.NewGuid().ToString("N"));
+        var profile = Path.Combine(dir, "profile");
+        Directory.CreateDirectory(profile);
+        try
+        {
+            var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(profile, new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false));
+            prefs.SetInt("Lauched", 1);
+            prefs.SetInt("Gems", 77);
+            prefs.Save();
+            byte[] before = File.ReadAllBytes(Path.Combine(profile, "prefs.json"));
+            // The test stands for the first copy.
+            using var held = Verdelo.Platform.Storage.ProfileLock.TryTake(profile);
+            var file = Path.Combine(dir, "shot.png");
+            var run = ProgramRunner.Run(["--level", "1", "--seed", "1", "--screenshot", file, "--profile-dir", profile], virtualDisplay: true, timeoutSeconds: 240);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            Assert.Contains($"The profile {profile} is open in another copy of Verdelo", run.Stderr);
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(profile, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [SkippableFact]
+    public void WhenLevelOneCannotBeReadTheGameSaysSoInOneLineAndExitsOne()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        // A copy of the program whose level 1 is damaged (the native libraries are linked, not copied).
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-broken-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var entry in Directory.GetFileSystemEntries(AppContext.BaseDirectory))
+            {
+                var to = Path.Combine(dir, Path.GetFileName(entry));
+                Directory.CreateDirectory(dir);
+                if (Path.GetFileName(entry) == "runtimes") Directory.CreateSymbolicLink(to, entry);
+                else if (File.Exists(entry)) File.Copy(entry, to);
+            }
+            Directory.CreateDirectory(Path.Combine(dir, "data", "levels"));
+            File.WriteAllText(Path.Combine(dir, "data", "levels", "1.txt"), "MODE 0\n");
+            var run = ProgramRunner.Run(["--profile-dir", Path.Combine(dir, "profile"), "--screenshot", Path.Combine(dir, "shot.png")],
+                virtualDisplay: true, timeoutSeconds: 120, dll: Path.Combine(dir, "Verdelo.Desktop.dll"));
+            output.WriteLine(run.Stderr);
+            Assert.Equal(1, run.ExitCode);
+            var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(["The game could not start: level 1 could not be opened: levels/1.txt: not a level file: no SIZE line and no grid"], lines);
+            Assert.DoesNotContain("could not", run.Stdout);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [SkippableFact]
@@ -271,7 +327,7 @@ internal static class ProgramRunner
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     public static Result Run(IReadOnlyList<string> args, bool virtualDisplay, int timeoutSeconds,
-        Action<IDictionary<string, string?>>? environment = null)
+        Action<IDictionary<string, string?>>? environment = null, string? dll = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -283,12 +339,12 @@ internal static class ProgramRunner
         if (virtualDisplay)
         {
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotNet, ProgramDll }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotNet, dll ?? ProgramDll }) psi.ArgumentList.Add(a);
         }
         else
         {
             psi.FileName = DotNet;
-            psi.ArgumentList.Add(ProgramDll);
+            psi.ArgumentList.Add(dll ?? ProgramDll);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         environment?.Invoke(psi.Environment);
@@ -329,4 +385,40 @@ internal static class ProgramRunner
     private static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>The window at rest: the game waits for the player and the picture stands still, so almost nothing is drawn.</summary>
+public class RestTests
+{
+    private readonly ITestOutputHelper output;
+
+    public RestTests(ITestOutputHelper output) => this.output = output;
+
+    public static Dictionary<string, double> Figures(string stdout) =>
+        stdout.Split('\n').Select(l => l.Trim().Split(' ')).Where(p => p.Length == 2 && double.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out _))
+            .ToDictionary(p => p[0], p => double.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+
+    [SkippableFact]
+    public void ABoardAtRestIsSteppedSlowlyAndRedrawnOnlyWhereItsLooksMove()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = ProgramRunner.Run(["--level", "3", "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            output.WriteLine(run.Stdout);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+            var f = Figures(run.Stdout);
+            // No input and nothing moving fast (level 3: level 1 would guide the first move with its moving hand):
+            // the game is stepped a few times a second, not sixty.
+            Assert.InRange(f["steps_per_second"], 1, 20);
+            // Only the hint's pulse changes: never the whole picture, and on average a small part of it.
+            Assert.Equal(0, f["whole_redraws"]);
+            Assert.True(f["redrawn_share"] < 0.3, $"{f["redrawn_share"]:P0} of the picture redrawn a frame");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

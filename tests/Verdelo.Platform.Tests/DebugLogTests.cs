@@ -4,6 +4,25 @@ public class DebugLogTests
 {
     private static readonly DateTime Noon = new(2026, 3, 4, 12, 30, 15, 250);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DebugLinesStayInMemoryUnlessVerbose(bool verbose)
+    {
+        using var folder = new TempFolder();
+        var output = new StringWriter();
+        using (var log = new DebugLog(() => Noon, folder.Path, output, output) { Verbose = verbose })
+        {
+            log.LogDebug("InitializeAds: offline");
+            log.Log("Map walks to level 2");
+            Assert.Equal(new[] { DebugLog.Severity.Debug, DebugLog.Severity.Info }, log.Recent.Select(l => l.Severity));
+        }
+        var file = File.ReadAllLines(folder.File(DebugLog.FileName));
+        Assert.Equal(verbose, output.ToString().Contains("InitializeAds"));
+        Assert.Equal(verbose, file.Any(l => l.Contains("DEBUG InitializeAds: offline")));
+        Assert.Contains("2026-03-04 12:30:15.250 INFO  Map walks to level 2", file);
+    }
+
     [Fact]
     public void ErrorsGoToTheErrorStreamAndEverythingToFileAndMemory()
     {

@@ -39,6 +39,9 @@ internal static class UiArt
         ["ui.slot"] = new(new(96, 96), false, (c, _, _) => Slot(c)),
         ["ui.firework"] = new(new(48, 48), false, (c, s, _) => Firework(c, s.A)),
         ["ui.help"] = new(new(520, 440), false, (c, s, _) => TutorialArt.HelpPage(c, s.A)),
+        ["ui.wheel"] = new(new(520, 520), false, (c, _, _) => WheelArt.Wheel(c)),
+        ["ui.wheelarrow"] = new(new(150, 520), false, (c, _, _) => WheelArt.Arrow(c)),
+        ["ui.gift"] = new(new(96, 96), false, (c, _, _) => WheelArt.Gift(c)),
     };
 
     private static readonly int LastIcon = Enum.GetValues<UiIcon>().Max(i => (int)i);

@@ -20,26 +20,13 @@ internal sealed class HostProbe : IGameProbe
 
     private static LevelManager? Level => LevelManager.HasInstance ? LevelManager.THIS : null;
 
-    private GameObject? NearLoss => Level?.FindPanel(UiRoots.CanvasGlobal, HeadlessSession.NearLossPanel);
+    private GameObject? NearLoss => Level?.NearLossPanel;
 
-    public bool Settled
-    {
-        get
-        {
-            if (Level is not { } lm) return false;
-            if (lm.gameStatus != GameState.Playing || lm.DragBlocked || lm.ResolvingMoves > 0) return false;
-            // After a continue the near-loss banner is still leaving.
-            if (NearLoss is { ActiveInHierarchy: true }) return false;
-            foreach (var go in host.Scene.FindGameObjectsWithTag("Item"))
-                if (go.GetComponent<Item>() is { falling: true } or { destroying: true }) return false;
-            return true;
-        }
-    }
+    public bool Settled => Level?.AtRest ?? false;
 
     public bool Over => Level?.gameStatus is GameState.Win or GameState.GameOver;
 
-    public bool OfferOpen => Level?.gameStatus == GameState.PreFailed && NearLoss is { ActiveInHierarchy: true } panel
-        && panel.GetComponent<AnimationManager>() is { OfferOpen: true };
+    public bool OfferOpen => Level?.OfferOpen ?? false;
 
     public Func<bool> DrawChain(IReadOnlyList<(int col, int row)> cells)
     {

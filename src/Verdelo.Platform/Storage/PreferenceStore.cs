@@ -12,7 +12,7 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     // A preference file is a few kilobytes; anything this big is not ours.
-    private const long MaxFileBytes = 16 << 20;
+    internal const long MaxFileBytes = 16 << 20;
 
     private readonly object gate = new();
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
@@ -180,7 +180,7 @@ public sealed class PreferenceStore
         // 1. The new values, complete and on the disk, under a name the loader ignores.
         if (File.Exists(TempPath))
             File.Delete(TempPath); // so that CreateNew below sets the mode afresh
-        using (var tmp = File.Open(TempPath, TempFileOptions()))
+        using (var tmp = File.Open(TempPath, PrivateFileOptions(FileMode.CreateNew, FileAccess.Write)))
         {
             tmp.Write(bytes);
             tmp.Flush(flushToDisk: true);
@@ -206,12 +206,13 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private static FileStreamOptions TempFileOptions()
+    /// <summary>Opened by us alone, and created readable by the owner only.</summary>
+    internal static FileStreamOptions PrivateFileOptions(FileMode mode, FileAccess access)
     {
         var options = new FileStreamOptions
         {
-            Mode = FileMode.CreateNew,
-            Access = FileAccess.Write,
+            Mode = mode,
+            Access = access,
             Share = FileShare.None,
         };
         // The profile holds an account's secrets; only its owner may read it.

@@ -22,8 +22,8 @@ public partial class Item
     // takes to vanish; its destruction must always end.
     private const float FallbackDestroyTime = 0.3f;
 
-    /// <summary>Takes the tile out of its cell at once and plays its destruction. Only showScore matters.</summary>
-    public void DestroyItem(bool showScore, string anim_name = "", bool explEffect = false, bool directly = false)
+    /// <summary>Takes the tile out of its cell at once and plays its destruction, with or without its score pop-up.</summary>
+    public void DestroyItem(bool showScore)
     {
         if (destroying || !gameObject.Exists) return;
         destroying = true;

@@ -120,7 +120,7 @@ public partial class LevelManager
         var flowerObj = GetFlowerFromPool();
         if (flowerObj == null) return;
         if (flowerObj.GetComponent<SpriteRenderer>() is { } r) r.sortingLayerName = "UI";
-        if (log) Host.Log.Log("Start fly");
+        if (log) Host.Log.LogDebug("Start fly");
         flowerObj.StartFly(start, true);
     }
 

@@ -5,6 +5,7 @@ using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Board;
 

@@ -7,6 +7,7 @@ using Verdelo.Platform.Scene;
 using Verdelo.Platform.Timing;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Board;
 
@@ -125,10 +126,16 @@ public partial class LevelManager
         init?.ReadMessage();
     }
 
+    /// <summary>A level opened for testing or design (the window's --level) starts whatever the lives.</summary>
+    public bool levelTestIgnoresLives;
+
     private IEnumerator<Wait> StartLevelTest()
     {
         yield return Wait.Frame;
-        if (gameStatus == GameState.Map) THIS.gameStatus = GameState.PrepareGame;
+        if (gameStatus != GameState.Map) yield break;
+        // Any other start goes through the life check of the level-start panel.
+        if (levelTestIgnoresLives || InitScript.Instance == null || InitScript.Lifes >= 1) THIS.gameStatus = GameState.PrepareGame;
+        else LevelSelection.Raise(this, Host.Prefs.GetInt("OpenLevel", 1));
     }
 
     /// <summary>Stops the music and plays a track from the start, looping.</summary>
@@ -223,7 +230,7 @@ public partial class LevelManager
     private void FitMapToScreen()
     {
         float ratio = MapAspect(Host.Screen.Width, Host.Screen.Height);
-        Host.Log.Log("aspect ration: " + ratio.ToString(CultureInfo.InvariantCulture));
+        Host.Log.LogDebug("aspect ration: " + ratio.ToString(CultureInfo.InvariantCulture));
         var cam = MapCamera;
         SetScaling("CanvasGlobal", 0);
         SetScaling("CanvasMain", 0);

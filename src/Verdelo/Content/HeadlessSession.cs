@@ -26,7 +26,6 @@ public sealed class HeadlessSession
     public const float MaxMoveSeconds = 600;
     /// <summary>Game seconds a give-up or continue waits for the near-loss offer to open.</summary>
     public const float OfferTimeout = 60;
-    public const string NearLossPanel = "PreFailed";
     public const string PayButton = "Banner/Buy";
     public const string GiveUpButton = "Banner/GiveUp";
     public const string GemsShopPanel = "GemsShop";
@@ -52,33 +51,22 @@ public sealed class HeadlessSession
     public int Moves { get; private set; }
 
     /// <summary>True when a chain can be drawn: playing, input not blocked, no move being resolved.</summary>
-    public bool InputFree => Level.gameStatus == GameState.Playing && !Level.DragBlocked && Level.ResolvingMoves == 0;
+    public bool InputFree => Level.InputFree;
 
     /// <summary>True once the level has left play for good (won, lost, or on the way there).</summary>
-    public bool LevelEnded => Level.gameStatus is GameState.GameOver or GameState.Win or GameState.PreFailed
-        or GameState.PreFailedBomb or GameState.PreWinAnimations or GameState.Map;
+    public bool LevelEnded => Level.LevelEnded;
 
-    /// <summary>Nothing left to wait for: the input is free or the level has ended, and no move is being resolved.</summary>
-    public bool Settled => Level.ResolvingMoves == 0 && (InputFree || LevelEnded);
+    /// <summary>Nothing left to wait for after a move: the board is at rest or the level has ended.</summary>
+    public bool Settled => Level.MoveOver;
 
     /// <summary>The near-loss panel, shown or not; null when the scene has none.</summary>
-    public GameObject? NearLoss => Level.FindPanel(UiRoots.CanvasGlobal, NearLossPanel);
+    public GameObject? NearLoss => Level.NearLossPanel;
 
     /// <summary>True while the near-loss banner stands still on its offer.</summary>
-    public bool OfferOpen => Level.gameStatus == GameState.PreFailed && NearLoss is { ActiveInHierarchy: true } panel
-        && panel.GetComponent<AnimationManager>() is { OfferOpen: true };
+    public bool OfferOpen => Level.OfferOpen;
 
-    /// <summary>
-    /// The game waits for the player: won, lost, on the map, the near-loss offer open, or playing with
-    /// the input free and the near-loss banner gone.
-    /// </summary>
-    public bool AtRest => Level.ResolvingMoves == 0 && Level.gameStatus switch
-    {
-        GameState.Win or GameState.GameOver or GameState.Map => true,
-        GameState.PreFailed => OfferOpen,
-        GameState.Playing => InputFree && NearLoss is not { ActiveInHierarchy: true },
-        _ => false,
-    };
+    /// <summary>The game waits for the player: won, lost, on the map, the near-loss offer open, or the board at rest.</summary>
+    public bool AtRest => Level.WaitsForPlayer;
 
     /// <summary>
     /// Starts a level — a number of the shipped levels, or a level file's path — as the game does: the
@@ -235,7 +223,7 @@ public sealed class HeadlessSession
 
         var panel = NearLoss!;
         int gems = InitScript.Gems;
-        int cost = panel.GetComponent<Verdelo.Rules.PreFailed>()?.FailedCost ?? Level.FailedCost;
+        int cost = panel.GetComponent<Verdelo.Ui.PreFailed>()?.FailedCost ?? Level.FailedCost;
         if (PressButton(panel, pay ? PayButton : GiveUpButton, pay ? "pay" : "give-up") is { } problem) return problem;
         string? result = null;
         if (pay && Level.gameStatus == GameState.PreFailed)

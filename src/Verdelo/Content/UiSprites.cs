@@ -42,6 +42,9 @@ public enum ButtonColor { Green = 0, Orange = 1, Blue = 2, Red = 3 }
 /// ui.help (p)             help page p (0 … HelpPages−1): a small garden scene teaching one rule (linking a chain,
 ///                         a bloom bursting, obstacles in the way, the target and stars)
 /// ui.firework (c)         one firework spark for the celebration particles, in colour c (0 … 5 as the tile colours)
+/// ui.wheel                the reward wheel: eight bright wedges in turn, a wooden rim with pegs
+/// ui.wheelarrow           the wheel's arrow: a red pointer from the hub up to the rim, pointing up
+/// ui.gift                 a wrapped gift box with a ribbon (the map's wheel button)
 /// </summary>
 public static class UiSprites
 {
@@ -56,6 +59,9 @@ public static class UiSprites
     public static readonly Sprite PowerPicture = new("ui.power");
     public static readonly Sprite Light = new("ui.light");
     public static readonly Sprite Slot = new("ui.slot");
+    public static readonly Sprite Wheel = new("ui.wheel");
+    public static readonly Sprite WheelArrow = new("ui.wheelarrow");
+    public static readonly Sprite Gift = new("ui.gift");
 
     public static Sprite Button(ButtonColor c) => new("ui.button", (int)c);
     public static Sprite Round(ButtonColor c) => new("ui.round", (int)c);
@@ -85,6 +91,7 @@ public static class UiSprites
         {
             yield return Panel; yield return Ribbon; yield return Plate; yield return Hud; yield return Dim;
             yield return PowerPicture; yield return Light; yield return Slot;
+            yield return Wheel; yield return WheelArrow; yield return Gift;
             foreach (var c in Enum.GetValues<ButtonColor>()) { yield return Button(c); yield return Round(c); }
             foreach (var i in Enum.GetValues<UiIcon>()) yield return Icon(i);
             yield return Star(false); yield return Star(true);

@@ -16,7 +16,7 @@ public partial class InitScript
     /// <summary>Writes the stars of a level; the caller saves.</summary>
     public void SaveLevelStarsCount(int level, int starsCount)
     {
-        Host.Log.Log(string.Format(CultureInfo.InvariantCulture, "Stars count {0} of level {1} saved.", starsCount, level));
+        Host.Log.LogDebug(string.Format(CultureInfo.InvariantCulture, "Stars count {0} of level {1} saved.", starsCount, level));
         Prefs.SetInt(GetLevelKey(level), starsCount);
     }
 

@@ -1,49 +1,15 @@
-using Verdelo.Ads;
-using Verdelo.Board;
-
 namespace Verdelo.Profile;
 
-// The outside services the profile controller talks to: advertisements, the social network, the
-// backend and local reminders. None is connected yet, so each call only leaves a log line and the
-// game goes on offline.
+// The outside services the profile controller talks to: the social network and the backend. Neither is
+// connected yet, so each call only leaves a log line and the game goes on offline.
 public partial class InitScript
 {
     private bool socialInitialised;
-    /// <summary>Which advertisement networks are in use (set at set-up).</summary>
-    public bool enableGoogleMobileAds, enableChartboostAds;
 
     /// <summary>True while a social-network account is logged in; never, offline.</summary>
     public bool getFBLogin() => false;
 
-    private void Offline(string what) => Host.Log.Log(what + ": offline");
-
-    // ---- advertisements ----
-    private void StartAds()
-    {
-        InitializeAds();
-        enableGoogleMobileAds = true;
-        enableChartboostAds = false;
-        CreateAndLoadRewardedAd();
-        LoadInterstital();
-        LoadBannerAd();
-    }
-
-    public void InitializeAds() => Offline("InitializeAds");
-    public void LoadAd() => Offline("LoadAd");
-    public void CreateAndLoadRewardedAd() => Offline("CreateAndLoadRewardedAd");
-    public void LoadInterstital() => Offline("LoadInterstital");
-    public void LoadBannerAd() => Offline("LoadBannerAd");
-    public void Show_Banner() => Offline("Show_Banner");
-    public void Hide_Banner() => Offline("Hide_Banner");
-    public void ShowAds(bool chartboost = false) => Offline("ShowAds");
-    public void ShowVideo() => Offline("ShowVideo");
-    public void ShowRewardedAds() => Offline("ShowRewardedAds");
-    public bool CheckRewardVideoAdmob() => false;
-    public void ShowRewardVideoAdmob() => Offline("ShowRewardVideoAdmob");
-    public void ShowAdByType(AdType adType) => Offline("ShowAdByType " + adType);
-
-    /// <summary>Interstitials tied to game states; none are shown offline.</summary>
-    public void CheckAdsEvents(GameState state) { }
+    private void Offline(string what) => Host.Log.LogDebug(what + ": offline");
 
     /// <summary>Shows the rate prompt.</summary>
     public void ShowRate()
@@ -64,7 +30,7 @@ public partial class InitScript
     public void OnInitComplete()
     {
         socialInitialised = true;
-        Host.Log.Log("FB.Init completed: Is user logged in? False");
+        Host.Log.LogDebug("FB.Init completed: Is user logged in? False");
         Enabled = true;
     }
 
@@ -92,10 +58,4 @@ public partial class InitScript
     /// <summary>The backend's best score of a level; kept locally offline.</summary>
     public void SetPlayerScore(int level, int score) { }
     public void SetPlayerLevel(int level) { }
-
-    // ---- local reminders ----
-    private void CancelNotificationChannel() => Offline("CancelNotificationChannel");
-    private void SendNotifiCation() => Offline("SendNotifiCation");
-    private void SendRewardNotification() => Offline("SendRewardNotification");
-    private void SendFillLifeNotification() => Offline("SendFillLifeNotification");
 }

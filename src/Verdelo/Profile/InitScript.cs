@@ -1,6 +1,7 @@
 using Verdelo.Ads;
 using Verdelo.Audio;
 using Verdelo.Board;
+using Verdelo.Online;
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Storage;
@@ -73,7 +74,8 @@ public partial class InitScript : Component
     /// <summary>When false, a won level gives back the life spent to start it.</summary>
     public bool losingLifeEveryGame;
     public RewardedAdsType currentReward = RewardedAdsType.GetLifes;
-    public List<AdEvents> adsEvents = new();
+    /// <summary>Interstitial rules by game state: by default one after every third lost level.</summary>
+    public List<AdEvents> adsEvents = new() { new AdEvents { gameEvent = GameState.GameOver, adType = AdType.AdmobInterstitial, everyLevel = 3 } };
     /// <summary>The rate prompt is offered on the map every this many levels; 0 = never.</summary>
     public int ShowRateEvery;
     public GameObject? GiftRewardIcon;
@@ -138,7 +140,8 @@ public partial class InitScript : Component
         // 8.
         if (p.GetInt("Notification") == 1)
         {
-            CancelNotificationChannel();
+            Holder.ShowRemindersDueWhileAway();
+            Holder.CancelNotificationChannel();
             p.SetInt("Notification", 0);
             p.Save();
         }
@@ -200,10 +203,11 @@ public partial class InitScript : Component
             return;
         }
         StoreTimersAndDates();
-        CancelNotificationChannel();
-        SendNotifiCation();
-        SendRewardNotification();
-        SendFillLifeNotification();
+        var holder = Holder;
+        holder.CancelNotificationChannel();
+        holder.SendNotifiCation();
+        holder.SendRewardNotification();
+        holder.SendFillLifeNotification();
         Prefs.SetInt("Notification", 1);
         Prefs.Save();
     }
@@ -228,6 +232,9 @@ public partial class InitScript : Component
         Prefs.SetString("DateOfExit", now);
         Prefs.SetString("DateOfExitReward", now);
     }
+
+    /// <summary>The social-menu holder that keeps the reminders; one is made here when the scene has none.</summary>
+    private FBHolder Holder => FBHolder.Instance ?? gameObject.AddComponent<FBHolder>();
 
     /// <summary>A panel under "CanvasGlobal" by path, or null.</summary>
     internal GameObject? GlobalPanel(string path)

@@ -31,11 +31,11 @@ public sealed class PrepareScript : Component
     {
         yield return Wait.Seconds(WaitBeforeLoad);
         // The main scene is built in one go; the progress line keeps the loading log readable.
-        Host.Log.Log("Loading process:0");
+        Host.Log.LogDebug("Loading process:0");
         yield return Wait.Frame;
         if (loadMainScene == null) Host.Log.LogError("No main scene to load");
         else loadMainScene(Host);
-        Host.Log.Log("Loading process:1");
+        Host.Log.LogDebug("Loading process:1");
         Loaded = true;
         // The start-up scene is left behind once the main scene is there.
         Host.Destroy(gameObject);

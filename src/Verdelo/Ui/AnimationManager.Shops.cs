@@ -55,16 +55,21 @@ public partial class AnimationManager
         MaybeInterstitial();
     }
 
-    /// <summary>Refills the lives for the price on the pressed button; short of gems, the gem panel opens over this one.</summary>
+    /// <summary>
+    /// Refills the lives. The price is worked out now, from the lives missing at this moment (the label may be
+    /// older); at full lives nothing is sold. Short of gems, the gem panel opens over this one.
+    /// </summary>
     public void BuyLife(GameObject button)
     {
         Click();
-        var text = button.Find("Price")?.GetComponent<Text>()?.text;
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price))
+        int missing = Math.Max(0, (Init?.CapOfLife ?? 5) - InitScript.Lifes);
+        if (missing == 0)
         {
-            Host.Log.LogError("Life price is not a number: '" + text + "'");
+            CloseMenu();
             return;
         }
+        int price = (GetComponent<LifeShop>()?.CostIfRefill ?? LifeShop.DefaultCost) * missing;
+        if (button.Find("Price")?.GetComponent<Text>() is { } label) label.text = price.ToString(CultureInfo.InvariantCulture);
         if (InitScript.Gems >= price)
         {
             Init?.SpendGems(price);
@@ -95,7 +100,10 @@ public partial class AnimationManager
         MaybeInterstitial();
     }
 
-    /// <summary>A panel's watch-a-video button: the rewarded video pays what the panel offers.</summary>
+    /// <summary>
+    /// A panel's watch-a-video button: the rewarded video pays what the panel offers. When no video can be
+    /// shown the panel stays open and says so.
+    /// </summary>
     public void ShowAds()
     {
         var reward = name switch
@@ -106,12 +114,33 @@ public partial class AnimationManager
             "SpinWheel" => RewardedAdsType.GetReward,
             _ => (RewardedAdsType?)null,
         };
-        if (Init is { } init && reward is { } r)
+        if (Init is not { } init) return;
+        if (!init.RequestRewardedVideo(reward ?? init.currentReward))
         {
-            init.currentReward = r;
-            init.ShowRewardedAds();
+            SayNoVideo();
+            return;
         }
         if (name != "PreFailed") CloseMenu();
+    }
+
+    // The video button's caption says it until the panel is closed.
+    private void SayNoVideo()
+    {
+        var caption = VideoCaption();
+        if (caption == null) return;
+        videoCaption ??= caption.text;
+        caption.text = InitScript.NoVideoText;
+    }
+
+    private string? videoCaption;
+
+    private Text? VideoCaption() =>
+        (gameObject.Find("Image/Video/Caption") ?? gameObject.Find("Banner/Video/Caption"))?.GetComponent<Text>();
+
+    private void RestoreVideoCaption()
+    {
+        if (videoCaption != null && VideoCaption() is { } caption) caption.text = videoCaption;
+        videoCaption = null;
     }
 
     /// <summary>A boost offer: short of gems, the gem panel opens and nothing is spent.</summary>
@@ -127,7 +156,7 @@ public partial class AnimationManager
     public void ShowRewardVideoBooster(BoostType boostType)
     {
         if (Init is not { } init) return;
-        init.currentReward = boostType switch
+        var reward = boostType switch
         {
             BoostType.ExtraMoves => RewardedAdsType.GetExtraMoves,
             BoostType.ExtraTime => RewardedAdsType.GetExtraTime,
@@ -139,6 +168,6 @@ public partial class AnimationManager
             BoostType.Colorful_bomb => RewardedAdsType.GetColorfulBom,
             _ => init.currentReward,
         };
-        init.ShowRewardedAds();
+        if (!init.RequestRewardedVideo(reward)) SayNoVideo();
     }
 }

@@ -84,6 +84,7 @@ public partial class AnimationManager : Component
     {
         // The watch-a-video button is there again at the next opening.
         gameObject.Find("Image/Video")?.SetActive(true);
+        RestoreVideoCaption();
         finishPending = false;
         offerOpen = false;
     }
@@ -198,7 +199,7 @@ public partial class AnimationManager : Component
             InitScript.DateOfExit = ExitDate.Format(Host.Now());
             if (State == GameState.Map) UiRoots.Show(Host, UiRoots.Map, "LevelsMap/CanvasMap/Lifes/Image/LifesTimer");
         }
-        // "Reward" pays what its icon still holds; the reward panel comes with the reward wheel.
+        if (name == "Reward") gameObject.GetComponentInChildren<RewardIcon>(true)?.PayDue();
         Sound("swish1");
         gameObject.SetActive(false);
         if (lm != null) lm.haveMenu = false;

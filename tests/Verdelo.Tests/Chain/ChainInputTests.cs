@@ -2,6 +2,7 @@ using Verdelo.Board;
 using Verdelo.Content;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 using Verdelo.Tests.Support;
 
 namespace Verdelo.Tests.Chain;
@@ -34,6 +35,8 @@ public class ChainInputTests
         // a far tile of the chain's colour, a touching tile of another colour
         { new[] { (0, 0), (0, 2) }, new[] { (0, 0) }, 1 },
         { new[] { (0, 0), (0, 1) }, new[] { (0, 0) }, 1 },
+        // a jump onto a far tile does not stop the chain growing from a touching one afterwards
+        { new[] { (0, 0), (0, 2), (1, 0) }, new[] { (0, 0), (1, 0) }, 3 },
     };
 
     [Theory]
@@ -224,5 +227,44 @@ public class ChainInputTests
         go.AddComponent<RectTransform>();
         go.AddComponent<Image>();
         return go.AddComponent<PowerProgress>();
+    }
+
+    public static TheoryData<(int, int)[], int> Refusals => new()
+    {
+        // path drawn and released | wrongMatch cues (each tile of a refused chain wiggles)
+        { new[] { (0, 0), (1, 0) }, 1 },
+        { new[] { (0, 0) }, 1 },
+        { new[] { (0, 0), (1, 0), (2, 0) }, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_chain_released_too_short_wiggles_and_sounds_and_spends_no_move((int, int)[] path, int cues)
+    {
+        var g = Game();
+        int limit = g.Lm.Limit;
+        PointerPath.Hold(g.Host, path);
+        var tiles = path.Select(p => g.Tile(p.Item1, p.Item2)!).ToList();
+        PointerPath.ReleaseHeld(g.Host);
+        g.Step();
+        Assert.Equal(cues, g.Sounds.Count(s => s == ChainRefusal.Clip));
+        if (cues == 0) return;
+        Assert.All(tiles, t => Assert.NotEqual(0, t.gameObject.LocalEulerAngles.Z));
+        Assert.Equal(limit, g.Lm.Limit);
+        Assert.Equal(0, g.Lm.moveID);
+        g.RunFor(ChainRefusal.Seconds + 0.1f);
+        Assert.All(tiles, t => Assert.Equal(0, t.gameObject.LocalEulerAngles.Z));
+    }
+
+    [Fact]
+    public void A_press_where_no_chain_can_start_is_cued_once_however_long_it_is_held()
+    {
+        var grid = new[] { "1 1 1", "1 18 1", "1 1 1" };
+        var g = TestGame.Create(TestGame.Level(grid, extra: "CAGEHP 2"));
+        PointerPath.Hold(g.Host, new[] { (1, 1), (1, 1), (1, 1) });
+        Assert.Equal(1, g.Sounds.Count(s => s == ChainRefusal.Clip));
+        Assert.NotEqual(0, g.Tile(1, 1)!.gameObject.LocalEulerAngles.Z);
+        PointerPath.ReleaseHeld(g.Host);
+        Assert.Equal(1, g.Sounds.Count(s => s == ChainRefusal.Clip));
     }
 }

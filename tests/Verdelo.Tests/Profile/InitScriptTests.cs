@@ -88,11 +88,11 @@ public class InitScriptTests
     }
 
     [Fact]
-    public void GemsAreSpentWithoutACheckAndSetWithoutTheBackend()
+    public void GemsStopAtZeroAndAreSetWithoutTheBackend()
     {
         var s = new RulesScene();
         s.Init.SpendGems(25);
-        Assert.Equal(-5, InitScript.Gems);
+        Assert.Equal(0, InitScript.Gems);
         Assert.Contains("cash", s.Sound.History);
         s.Init.SetGems(40);
         Assert.Equal(40, s.Host.Prefs.GetInt("Gems"));

@@ -3,7 +3,7 @@ using Verdelo.Board;
 using Verdelo.Content.Panels;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
-using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Tests.Rules;
 

@@ -1,0 +1,183 @@
+using Verdelo.Ads;
+using Verdelo.Board;
+using Verdelo.Platform.Scene;
+using Verdelo.Profile;
+using Verdelo.Tests.Ui;
+using Verdelo.Ui;
+
+namespace Verdelo.Tests.Ads;
+
+public class AdTests
+{
+    private static HouseAds House(PanelScene s) => s.Host.Scene.FindObjectOfType<HouseAds>()!;
+    private static GameObject Video(PanelScene s) => s.Panel(HouseAds.VideoPanel);
+    private static GameObject Interstitial(PanelScene s) => s.Panel(HouseAds.InterstitialPanel);
+
+    private static int InterstitialsDecided(PanelScene s) =>
+        s.Host.Log.Recent.Count(l => l.Message.StartsWith("show Google mobile ads Interstitial on", StringComparison.Ordinal));
+
+    // The game's state is put in place without its side effects: the rules read it as it stands.
+    [Theory]
+    [InlineData(GameState.Win, 3, "3,6,9")]
+    [InlineData(GameState.Win, 0, "")]
+    [InlineData(GameState.Win, 1, "1,2,3,4,5,6,7,8,9")]
+    [InlineData(GameState.PrepareBoosts, 4, "1,2,3,4,5,6,7,8,9")]
+    public void ARuleCountsTheStatesThatCountAndFiresOnEveryNthTrigger(GameState state, int everyLevel, string expected)
+    {
+        var s = new PanelScene();
+        s.Init.adsEvents = new() { new AdEvents { gameEvent = state, adType = AdType.AdmobInterstitial, everyLevel = everyLevel } };
+        s.Lm.GameStatus = state;
+        var fired = new List<int>();
+        for (int trigger = 1; trigger <= 9; trigger++)
+        {
+            int before = InterstitialsDecided(s);
+            s.Init.CheckAdsEvents(state);
+            if (InterstitialsDecided(s) > before) fired.Add(trigger);
+        }
+        Assert.Equal(expected, string.Join(",", fired));
+        Assert.Equal(state == GameState.PrepareBoosts ? 0 : 9, s.Init.adsEvents[0].calls);
+    }
+
+    [Fact]
+    public void AVideoAskedForPaysOnceWhenItRunsToItsEnd()
+    {
+        var s = new PanelScene();
+        int gems = InitScript.Gems;
+        s.Panel("GemsShop").SetActive(true);
+        s.Menu("GemsShop").ShowAds();
+
+        Assert.True(Video(s).ActiveSelf);
+        Assert.False(s.Panel("GemsShop").ActiveSelf);
+        Assert.Equal(RewardedAdsType.GetGems, s.Init.PendingReward);
+        s.Run(2);
+        Assert.Equal("Reward in 3", s.TextOf(Video(s), "Image/Countdown"));
+        s.Run(2.9f);
+        Assert.Equal(gems, InitScript.Gems);
+
+        s.Run(0.2f);
+        Assert.Equal(gems + s.Init.rewardedGems, InitScript.Gems);
+        Assert.Null(s.Init.PendingReward);
+        Assert.True(Video(s).Find("Image/EndCard")!.ActiveSelf);
+        Video(s).GetComponent<AdPanel>()!.Close();
+        s.Run(6);
+        Assert.Equal(gems + s.Init.rewardedGems, InitScript.Gems);
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyPaysNothingAndALaterVideoNobodyAskedForPaysNothingEither()
+    {
+        var s = new PanelScene();
+        int lives = InitScript.Lifes = 2;
+        s.Panel("LiveShop").SetActive(true);
+        s.Menu("LiveShop").ShowAds();
+        s.Run(3);
+        s.Click(Video(s).Find("Image/Close")!);
+        Assert.False(Video(s).ActiveSelf);
+        s.Run(6);
+        Assert.Equal(lives, InitScript.Lifes);
+
+        // A rule's video runs to its end: the life asked for before is not paid by it.
+        s.Init.ShowAdByType(AdType.VideoNetworkVideo);
+        Assert.True(Video(s).ActiveSelf);
+        s.Run(6);
+        Assert.Equal(lives, InitScript.Lifes);
+    }
+
+    [Fact]
+    public void WithNoVideoOfTheVideoNetworkTheOtherNetworksVideoPays()
+    {
+        var s = new PanelScene();
+        s.Init.rewardVideoReady = false;
+        Assert.True(s.Init.CheckRewardVideoAdmob());
+        int gems = InitScript.Gems;
+        Assert.True(s.Init.RequestRewardedVideo(RewardedAdsType.GetGems));
+        s.Run(5.5f);
+        Assert.Equal(gems + 5, InitScript.Gems);
+        s.Run(6);
+        Assert.Equal(gems + 5, InitScript.Gems);
+    }
+
+    [Fact]
+    public void WhenNoVideoCanBeShownThePanelStaysOpenAndSaysSo()
+    {
+        var s = new PanelScene();
+        House(s).VideosAvailable = false;
+        s.Init.LoadAd();
+        s.Init.CreateAndLoadRewardedAd();
+        s.Run(0.1f);
+        var shop = s.Panel("GemsShop");
+        shop.SetActive(true);
+        int gems = InitScript.Gems;
+
+        s.Menu("GemsShop").ShowAds();
+        Assert.True(shop.ActiveSelf);
+        Assert.False(Video(s).ActiveSelf);
+        Assert.Equal(InitScript.NoVideoText, s.TextOf(shop, "Image/Video/Caption"));
+        Assert.Null(s.Init.PendingReward);
+        s.Run(6);
+        Assert.Equal(gems, InitScript.Gems);
+
+        s.Menu("GemsShop").CloseMenu();
+        s.Run(0.5f);
+        shop.SetActive(true);
+        Assert.Equal("Free gems", s.TextOf(shop, "Image/Video/Caption"));
+    }
+
+    [Fact]
+    public void AnInterstitialCanBeClosedAfterTwoSecondsByItsButtonOrTheBackKey()
+    {
+        var s = new PanelScene();
+        s.Init.ShowAds(false);
+        var ad = Interstitial(s);
+        Assert.True(ad.ActiveSelf);
+        Assert.Equal(ad.Parent!.ChildCount - 1, ad.SiblingIndex);
+        Assert.False(ad.Find("Image/Close")!.ActiveSelf);
+
+        s.Host.Input.Back();
+        s.Run(1.5f);
+        Assert.True(ad.ActiveSelf);
+        s.Run(0.6f);
+        Assert.True(ad.Find("Image/Close")!.ActiveSelf);
+        s.Host.Input.Back();
+        s.Run(0.1f);
+        Assert.False(ad.ActiveSelf);
+        Assert.Equal(new[] { "interstitial" }, House(s).TakeShown());
+
+        // A fresh one is loaded for the next time.
+        s.Run(0.1f);
+        s.Init.ShowAds(false);
+        Assert.True(ad.ActiveSelf);
+    }
+
+    [Fact]
+    public void NextShowsAnInterstitialAfterEveryThirdLevel()
+    {
+        foreach (var (level, shows) in new[] { (9, true), (10, false) })
+        {
+            var s = new PanelScene();
+            s.Lm.currentLevel = level;
+            s.Panel("MenuComplete").SetActive(true);
+            s.Menu("MenuComplete").Next();
+            Assert.Equal(shows, Interstitial(s).ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheSettingTurnsInterstitialsAndTheBannerOffButNotTheVideos()
+    {
+        var s = new PanelScene();
+        var house = House(s);
+        s.Init.Show_Banner();
+        Assert.True(house.BannerShown);
+        s.Init.Hide_Banner();
+        Assert.False(house.BannerShown);
+
+        s.Host.Prefs.SetInt(InitScript.AdsOffKey, 1);
+        s.Init.Show_Banner();
+        s.Init.ShowAds(false);
+        Assert.False(house.BannerShown);
+        Assert.False(Interstitial(s).ActiveSelf);
+        Assert.True(s.Init.RequestRewardedVideo(RewardedAdsType.GetGems));
+        Assert.True(Video(s).ActiveSelf);
+    }
+}
