@@ -312,6 +312,7 @@ public sealed class HeadlessSession
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
         WriteAudioAndTutorial(w);
+        WriteAds(w);
         if (error != null) w.WriteString("error", error);
         w.WritePropertyName("board");
         BoardJson.WriteBoard(w, lm);
@@ -332,6 +333,7 @@ public sealed class HeadlessSession
         w.WriteNumber("maxLevel", prefs.GetInt("MaxLevel"));
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
+        WriteAds(w);
         if (error != null) w.WriteString("error", error);
         w.WriteEndObject();
     }
@@ -381,6 +383,19 @@ public sealed class HeadlessSession
                     w.WriteEndArray();
                 }
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The house ads: what was shown since the last line ("interstitial", "video") and whether the banner is up.</summary>
+    public void WriteAds(Utf8JsonWriter w)
+    {
+        var house = Host.Scene.FindObjectOfType<Ads.HouseAds>();
+        w.WriteStartObject("ads");
+        w.WriteStartArray("shown");
+        if (house != null)
+            foreach (var kind in house.TakeShown()) w.WriteStringValue(kind);
+        w.WriteEndArray();
+        w.WriteBoolean("banner", house?.BannerShown ?? false);
         w.WriteEndObject();
     }
 

@@ -154,7 +154,7 @@ public partial class TipsManager : Component
     public Square? GetSquare(int row, int col) => LevelManager.HasInstance ? LevelManager.THIS.GetSquare(col, row) : null;
 
     /// <summary>Appends the cell's tile to the chain under construction when it has the colour.</summary>
-    public void CheckSquare(Square? square, int COLOR, bool moveThis = false)
+    public void CheckSquare(Square? square, int COLOR)
     {
         if (square?.item != null && square.item.COLOR == COLOR) nextMoveItems.Add(square.item);
     }

@@ -60,6 +60,7 @@ public static partial class Panels
         TutorialPanel.Build(global);
         SpinWheel.Build(global);
         Reward.Build(global);
+        AwayReminders.Build(global);
         AdPanels.Build(global);
 
         HandToLevelManager(host, canvas);
