@@ -44,15 +44,18 @@ public static class PlayCommand
     {
 
         HeadlessSession session;
+        string? told = profile?.LoadReport;
         try
         {
             session = HeadlessSession.Start(options.Level, options.Seed, profile);
         }
         catch (Exception e) when (e is LevelStartException or TimeoutException)
         {
+            TellLateReport();
             error.WriteLine(e.Message);
             return Program.BadArguments;
         }
+        TellLateReport();
         var lm = session.Level;
 
         List<MoveCommand>? fileMoves = null;
@@ -104,6 +107,13 @@ public static class PlayCommand
             return 1;
         }
         return 0;
+
+        // Entries the game could not read are found as it starts; said as the damaged file was.
+        void TellLateReport()
+        {
+            if (profile?.LoadReport is not { } report || report == told) return;
+            error.WriteLine("warning: " + (told != null && report.StartsWith(told, StringComparison.Ordinal) ? report[told.Length..].TrimStart() : report));
+        }
     }
 
     /// <summary>Plays one line and answers with the state after it.</summary>

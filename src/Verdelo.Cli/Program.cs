@@ -17,6 +17,7 @@ public static class Program
         new("play", PlayCommand.Arguments, "play a level headless, one chain a line (stdin or FILE), a JSON line after each", PlayCommand.Run),
         new("bot", BotCommand.Arguments, "the difficulty bot plays each level N times; win rate, stars, score, moves or seconds left", BotCommand.Run),
         new("sounds", SoundsCommand.Arguments, "write every sound clip and both music loops as WAV files into DIR", SoundsCommand.Run),
+        new("reminders", RemindersCommand.Arguments, "apply a background, exit or start to a profile; a JSON line per reminder", RemindersCommand.Run),
         new("bench", BenchCommand.Arguments, "a bot plays K moves headless; prints game seconds and moves per wall second", BenchCommand.Run),
     ];
 

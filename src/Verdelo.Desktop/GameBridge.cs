@@ -32,9 +32,6 @@ internal static class GameBridge
     {
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
-        // A profile that had to be recovered is said on screen as well as in the log.
-        string? recovered = host.Prefs.LoadReport;
-        if (recovered != null) err.WriteLine(recovered);
 
         var prefs = host.Prefs;
         bool title = StartsOnTitle(options);
@@ -53,6 +50,10 @@ internal static class GameBridge
         // Without a level to open, the game starts as it always does: on the title screen over the map.
         if (title) MenuSession.ShowTitle(host);
         if (problem != null) ShowNotice(host, problem);
+        // A profile that had to be recovered (at load, or an entry the profile controller could not read)
+        // is said on screen as well as on the terminal.
+        string? recovered = host.Prefs.LoadReport;
+        if (recovered != null) err.WriteLine(recovered);
         SaveProblemStrip.Add(NoticeRoot(host));
         if (onCopy) Strip(NoticeRoot(host), InUseStrip, InUseText, SaveProblemStrip.StripY, new Color(0.12f, 0.08f, 0.05f, 0.9f), SaveProblemStrip.StripHeight);
         if (recovered != null)

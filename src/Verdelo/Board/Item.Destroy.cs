@@ -185,7 +185,7 @@ public partial class Item
         var lm = LevelManager.THIS;
         lm.ScorePackages += lm.scoreForItem;
         if (atPosition) lm.PopupScorePos(lm.ScorePackages, Position, 0);
-        else lm.PopupScore(lm.ScorePackages, Position, 0);
+        else lm.PopupScore(lm.ScorePackages);
     }
 
     // A plain tile vanishes in a pooled explosion, whose animation tells the tile when it is over.

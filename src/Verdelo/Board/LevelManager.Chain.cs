@@ -206,7 +206,7 @@ public partial class LevelManager
                 item.anim.SetTrigger("MushroomIdle");
             }
         }
-        HighlightManager.SelectItem(t);
+        HighlightManager.SelectItem();
         cell.SetActiveCage(true, false);
         t.AwakeItem();
     }
@@ -231,7 +231,7 @@ public partial class LevelManager
 
         head.SleepItem();
         head.square?.SetActiveCage(false, false);
-        HighlightManager.DeselectItem(head, t);
+        HighlightManager.DeselectItem();
         destroyAnyway.RemoveAt(count - 1);
     }
 
@@ -311,7 +311,7 @@ public partial class LevelManager
     }
 
     /// <summary>Every cell's highlight off.</summary>
-    public void ClearHighlight(bool anyway = false)
+    public void ClearHighlight()
     {
         if (squaresArray == null) return;
         foreach (var cell in squaresArray)

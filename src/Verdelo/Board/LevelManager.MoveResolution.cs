@@ -137,7 +137,7 @@ public partial class LevelManager
                 item.SleepItem();
                 if (item.square != null) item.square.DestroyBlock(GetSquaresAround(item.square), 3, false, false, false);
                 item.DestroyItem(true);
-                PopupScore(ScoreHolder, LevelObjectPosition(), 0);
+                PopupScore(ScoreHolder);
                 break;
             case ItemsTypes.BIGBUD:
                 item.DeGrownBigBug(strength);
@@ -153,7 +153,7 @@ public partial class LevelManager
             default:
                 item.strength = strength;
                 item.GrowItem();
-                PopupScore(ScoreHolder, LevelObjectPosition(), 0);
+                PopupScore(ScoreHolder);
                 break;
         }
     }
@@ -343,7 +343,8 @@ public partial class LevelManager
         yield return Wait.EndOfFrame;
         if (gameStatus == GameState.Playing && !ingredientFly) THIS.CheckWinLose();
         GrowBlocks();
-        if (target == Target.BOMBS && !seedBlockDestroyed && GameField != null) GameField.BroadcastMessage("BombTick");
+        if (target == Target.BOMBS && !seedBlockDestroyed && GameField != null)
+            foreach (var tile in GameField.GetComponentsInChildren<Item>(true)) tile.BombTick();
         seedBlockDestroyed = false;
         haveBoost = false;
         if (gameStatus == GameState.Playing && !dragBlocked && TipsManager.THIS is { } tips && tips.IsActiveAndEnabled)
@@ -428,6 +429,4 @@ public partial class LevelManager
         word.SetActive(false);
         word.SetActive(true);
     }
-
-    private Vector3 LevelObjectPosition() => Level?.Position ?? Vector3.Zero;
 }

@@ -101,8 +101,6 @@ public partial class PowerProgress : Component
         return false;
     }
 
-    public void AddValue(float value) { }
-
     private float BarWidth()
     {
         var rt = GetComponent<RectTransform>();

@@ -47,6 +47,10 @@ public static class MapCounters
         var info = Button(canvasMap, "Info", UiSprites.Round(ButtonColor.Blue), "", () => UiRoots.Show(canvasMap.Host, UiRoots.CanvasGlobal, "Tutorial"),
             80, 170, 110, 110, 0, 0);
         Label(info.gameObject, "Icon", "?", HeadingSize, 0, 0, 80, 80, Color.White, outline: Ink);
+        // The sound and music switches, beside the help.
+        var events = canvasMap.GetComponent<GUIEvents>() ?? canvasMap.AddComponent<GUIEvents>();
+        var settings = Button(canvasMap, "Settings", UiSprites.Round(ButtonColor.Blue), "", events.Settings, 205, 90, 110, 110, 0, 0);
+        PictureNode(settings.gameObject, "Icon", UiSprites.Icon(UiIcon.Sound), 0, 0, 64, 64);
     }
 
     private static void ShowCurrentLevel() => LevelsMap._instance?.ShowCurrentLevel();
