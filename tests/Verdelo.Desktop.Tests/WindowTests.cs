@@ -362,14 +362,14 @@ internal static class ProgramRunner
     /// <summary>Takes a screenshot with the given arguments and returns it decoded.</summary>
     public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args) => Screenshot(log, args, out _);
 
-    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run)
+    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run, string? profileDir = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var file = Path.Combine(dir, "shot.png");
-            run = Run([.. args, "--screenshot", file, "--profile-dir", Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
+            run = Run([.. args, "--screenshot", file, "--profile-dir", profileDir ?? Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
             log.WriteLine(run.Stdout);
             log.WriteLine(run.Stderr);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
