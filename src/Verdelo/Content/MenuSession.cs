@@ -135,6 +135,13 @@ public sealed class MenuSession
                 break;
             }
         }
+        // The exit question's leave button ends the game as a quit does.
+        if (Host.QuitRequested && !Quit)
+        {
+            Broadcast("OnApplicationQuit", null);
+            Host.Prefs.Save();
+            Quit = true;
+        }
         return StateJson(accepted, error);
     }
 

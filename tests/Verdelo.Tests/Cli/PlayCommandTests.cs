@@ -50,7 +50,7 @@ public sealed class PlayCommandTests : IDisposable
             Assert.Equal("Playing", l.GetProperty("state").GetString());
             Assert.Equal("MOVES", l.GetProperty("limitType").GetString());
             Assert.Equal(0, l.GetProperty("stars").GetInt32());
-            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "ads", "board" },
+            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "sounds", "music", "tutorial", "ads", "board" },
                 l.EnumerateObject().Select(p => p.Name));
             Assert.Equal((20, 4), (l.Int("gems"), l.Int("lives")));
         });
