@@ -44,15 +44,18 @@ public static class PlayCommand
     {
 
         HeadlessSession session;
+        string? told = profile?.LoadReport;
         try
         {
             session = HeadlessSession.Start(options.Level, options.Seed, profile);
         }
         catch (Exception e) when (e is LevelStartException or TimeoutException)
         {
+            TellLateReport();
             error.WriteLine(e.Message);
             return Program.BadArguments;
         }
+        TellLateReport();
         var lm = session.Level;
 
         List<MoveCommand>? fileMoves = null;
@@ -104,6 +107,13 @@ public static class PlayCommand
             return 1;
         }
         return 0;
+
+        // Entries the game could not read are found as it starts; said as the damaged file was.
+        void TellLateReport()
+        {
+            if (profile?.LoadReport is not { } report || report == told) return;
+            error.WriteLine("warning: " + (told != null && report.StartsWith(told, StringComparison.Ordinal) ? report[told.Length..].TrimStart() : report));
+        }
     }
 
     /// <summary>Plays one line and answers with the state after it.</summary>
@@ -128,7 +138,8 @@ public static class PlayCommand
         }
     }
 
-    private static void Emit(TextWriter output, string json)
+    /// <summary>One JSON line, flushed before the next input line is read.</summary>
+    internal static void Emit(TextWriter output, string json)
     {
         output.Write(json);
         output.Write('\n');
@@ -150,7 +161,8 @@ public static class PlayCommand
         }
     }
 
-    private static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile, out ProfileLock? profileLock)
+    /// <summary>Opens a profile folder for a tool, locked against a second copy; false (and why, on the error writer) when it cannot be used.</summary>
+    internal static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile, out ProfileLock? profileLock)
     {
         profile = null;
         profileLock = null;

@@ -4,6 +4,7 @@ using Verdelo.Board;
 using Verdelo.Desktop.Audio;
 using Verdelo.Desktop.Input;
 using Verdelo.Desktop.Play;
+using Verdelo.Desktop.Reminders;
 using Verdelo.Desktop.Rendering;
 using Verdelo.Platform;
 using Verdelo.Platform.Storage;
@@ -33,6 +34,10 @@ internal sealed class DesktopGame
     }
 
     private bool Scripted => options.Screenshot != null || moves != null;
+
+    /// <summary>Unfocused this long, the game counts as gone to the background.</summary>
+    public static readonly TimeSpan AwayWhenUnfocused = TimeSpan.FromSeconds(60);
+    private DesktopReminders? reminders;
 
     public int Run()
     {
@@ -71,8 +76,10 @@ internal sealed class DesktopGame
         // Said on the terminal and on screen once the game starts.
         if (prefs.LoadReport != null) log.Write(DebugLog.Severity.Warning, prefs.LoadReport, console: false);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        reminders = new DesktopReminders(folder, log, DesktopNotifier.SessionAddress());
         var host = new GameHost(new HostOptions
         {
+            Notifications = reminders.Service,
             Seed = seed,
             Log = log,
             Prefs = prefs,
@@ -165,13 +172,17 @@ internal sealed class DesktopGame
             return 1;
         }
 
+        reminders?.AfterStart();
         if (moves != null && moves.Check(level.MaxCols, level.MaxRows) is { } bad)
         {
             err.WriteLine($"Verdelo: {bad}");
             Raylib.UnloadRenderTexture(target);
             return Program.BadArguments;
         }
-        var probe = new HostProbe(host);
+        // A picture without a level is one of the map: the title's play button is pressed as a player would.
+        if (options.Screenshot != null && GameBridge.StartsOnTitle(options))
+            host.Scene.FindRoot("CanvasMain")?.Find("MainMenu")?.GetComponent<Verdelo.Ui.GUIEvents>()?.Play();
+        var probe = new HostProbe(host) { OnMap = GameBridge.StartsOnTitle(options) };
         bool benching = options.BenchFrames != null || options.BenchRest != null;
         // A bench waits, as a screenshot does, until the game waits for the player.
         var script = Scripted || benching
@@ -181,8 +192,9 @@ internal sealed class DesktopGame
         bool shootAfterThisFrame = false;
         int exit = 0;
         bool away = false, focused = Raylib.IsWindowFocused();
+        var unfocused = new System.Diagnostics.Stopwatch();
         double last = 0, lastPresent = double.NegativeInfinity;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             bool paced = options.Screenshot == null && bench is not { Uncapped: true };
@@ -195,11 +207,14 @@ internal sealed class DesktopGame
                 Pace(clock, frameStart);
                 continue;
             }
-            // A minimised window is the game going to the background; restoring it brings it back.
-            bool minimised = Raylib.IsWindowMinimized();
-            if (minimised != away)
+            // A minimised window, or one left unfocused for a long while, is the game going to the
+            // background; coming back brings it back. A scripted run only counts minimising.
+            if (Raylib.IsWindowFocused() || Scripted) unfocused.Reset();
+            else if (!unfocused.IsRunning) unfocused.Start();
+            bool gone = Raylib.IsWindowMinimized() || unfocused.Elapsed >= AwayWhenUnfocused;
+            if (gone != away)
             {
-                away = minimised;
+                away = gone;
                 Lifecycle.Send(host, "OnApplicationPause", away);
                 present = true;
             }
@@ -208,6 +223,7 @@ internal sealed class DesktopGame
                 focused = !focused;
                 present = true;
             }
+            if (away) reminders?.WhileAway(DateTime.UtcNow);
             int nw = Math.Max(1, Raylib.GetScreenWidth()), nh = Math.Max(1, Raylib.GetScreenHeight());
             if (nw != w || nh != h)
             {
@@ -262,6 +278,7 @@ internal sealed class DesktopGame
             if (paced) Pace(clock, frameStart);
         }
         Lifecycle.Send(host, "OnApplicationQuit", null);
+        reminders?.AtQuit();
         Raylib.UnloadRenderTexture(target);
         host.Prefs.Save();
         return exit;

@@ -48,7 +48,7 @@ public sealed class RefillClock
     /// <summary>Counts seconds that passed (a negative span, a clock that went back, counts as none).</summary>
     public void Advance(double seconds)
     {
-        if (!(seconds > 0) || Full) return;
+        if (Full) return;
         var (gained, left) = CatchUp(Count, Cap, Timer, Period, seconds);
         if (gained > 0) add(gained);
         setTimer(left);

@@ -58,7 +58,7 @@ public partial class AnimationManager : Component
                 {
                     lm.LoadLevel();
                     var slots = gameObject.Find("Image/TargetIngr/TargetIngr");
-                    if (slots != null) lm.CreateCollectableTarget(slots, lm.target, true);
+                    if (slots != null) lm.CreateCollectableTarget(slots, true);
                 }
                 ShowStars(0);
                 int open = Host.Prefs.GetInt("OpenLevel");
