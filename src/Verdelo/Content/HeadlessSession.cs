@@ -295,7 +295,8 @@ public sealed class HeadlessSession
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public void WriteState(Utf8JsonWriter w, int move, int accepted, string? error = null)
+    /// <param name="withAudio">False where the caller writes the sounds, music and tutorial itself (the menu line).</param>
+    public void WriteState(Utf8JsonWriter w, int move, int accepted, string? error = null, bool withAudio = true)
     {
         var lm = Level;
         w.WriteStartObject();
@@ -311,7 +312,7 @@ public sealed class HeadlessSession
         WriteTargets(w);
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
-        WriteAudioAndTutorial(w);
+        if (withAudio) WriteAudioAndTutorial(w);
         WriteAds(w);
         if (error != null) w.WriteString("error", error);
         w.WritePropertyName("board");

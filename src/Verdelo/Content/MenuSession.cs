@@ -267,11 +267,12 @@ public sealed class MenuSession
         w.WriteNumber("character", map?.CharacterNumber ?? 0);
         int focus = map?.FocusedNumber() ?? 0;
         if (focus > 0) w.WriteString("focus", LevelsMap.NodeName(focus)); else w.WriteNull("focus");
+        Level.WriteAudioAndTutorial(w);
         if (error != null) w.WriteString("error", error);
         if (InLevel && Lm.levelLoaded)
         {
             w.WritePropertyName("play");
-            Level.WriteState(w, move, accepted);
+            Level.WriteState(w, move, accepted, withAudio: false);
         }
         w.WriteEndObject();
     }
