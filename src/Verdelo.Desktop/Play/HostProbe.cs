@@ -22,7 +22,23 @@ internal sealed class HostProbe : IGameProbe
 
     private GameObject? NearLoss => Level?.NearLossPanel;
 
-    public bool Settled => Level?.AtRest ?? false;
+    /// <summary>The run started on the title screen: the map at rest is what it waits for.</summary>
+    public bool OnMap { get; init; }
+
+    public bool Settled => (Level?.AtRest ?? false) || (OnMap && MapAtRest);
+
+    /// <summary>The map waits for the player: the title gone, the view and the character still, no panel flying in.</summary>
+    public bool MapAtRest
+    {
+        get
+        {
+            if (Level is not { gameStatus: GameState.Map } || LevelsMap._instance is not { } map) return false;
+            if (UiRoots.Find(host, UiRoots.CanvasMain, "MainMenu") is { ActiveSelf: true }) return false;
+            if (map.Walking || map.MapCamera is { Moving: true } or { Dragging: true }) return false;
+            return UiRoots.Get(host, UiRoots.CanvasGlobal) is not { } global
+                || !global.Children.Any(p => p.ActiveSelf && p.GetComponent<Platform.Animation.Animator>() is { IsPlaying: true });
+        }
+    }
 
     public bool Over => Level?.gameStatus is GameState.Win or GameState.GameOver;
 

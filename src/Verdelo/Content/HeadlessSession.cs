@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Verdelo.Audio;
 using Verdelo.Board;
 using Verdelo.Platform;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Storage;
 using Verdelo.Platform.Ui;
 using Verdelo.Profile;
+using Verdelo.Tutorial;
 using Verdelo.Ui;
 
 namespace Verdelo.Content;
@@ -35,7 +37,14 @@ public sealed class HeadlessSession
     {
         Host = host;
         Level = level;
+        onPlayed = heard.Add;
+        ListenToSounds();
     }
+
+    // Clips played since the last state line, in order.
+    private readonly List<string> heard = new();
+    private readonly Action<string> onPlayed;
+    private SoundBase? listening;
 
     public GameHost Host { get; }
     public LevelManager Level { get; }
@@ -78,10 +87,10 @@ public sealed class HeadlessSession
         host.Prefs.SetInt("OpenLevelTest", 1);
         var scene = GameScene.Build(host, s => { if (!shipped) s.LevelManager.levelFileOverride = level; });
         var lm = scene.LevelManager;
+        var session = new HeadlessSession(host, lm);
         // The map hands over to the level start a frame later; a level that cannot be read goes back to the map.
         if (!host.RunUntil(() => lm.gameStatus != GameState.Map || lm.lastLoadError != null, 5, Frame) || lm.gameStatus == GameState.Map)
             throw new LevelStartException($"cannot open level {level}: {lm.lastLoadError ?? "the game stayed on the map"}");
-        var session = new HeadlessSession(host, lm);
         if (!session.RunUntilSettled(maxSeconds))
             throw new TimeoutException($"level {level} did not reach play within {maxSeconds} s of game time (state {lm.gameStatus})");
         return session;
@@ -92,9 +101,9 @@ public sealed class HeadlessSession
     {
         var host = new GameHost(new HostOptions { Seed = seed });
         var scene = GameScene.Build(host);
+        var session = new HeadlessSession(host, scene.LevelManager);
         if (!LevelLauncher.OpenText(host, levelText))
             throw new LevelStartException($"cannot open the level text: {scene.LevelManager.lastLoadError ?? "it could not be read"}");
-        var session = new HeadlessSession(host, scene.LevelManager);
         if (!session.RunUntilSettled(maxSeconds))
             throw new TimeoutException($"the level text did not reach play within {maxSeconds} s of game time");
         return session;
@@ -335,7 +344,8 @@ public sealed class HeadlessSession
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public void WriteState(Utf8JsonWriter w, int move, int accepted, string? error = null)
+    /// <param name="withAudio">False where the caller writes the sounds, music and tutorial itself (the menu line).</param>
+    public void WriteState(Utf8JsonWriter w, int move, int accepted, string? error = null, bool withAudio = true)
     {
         var lm = Level;
         w.WriteStartObject();
@@ -351,6 +361,7 @@ public sealed class HeadlessSession
         WriteTargets(w);
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
+        if (withAudio) WriteAudioAndTutorial(w);
         WriteAds(w, Host);
         if (error != null) w.WriteString("error", error);
         w.WritePropertyName("board");
@@ -374,6 +385,54 @@ public sealed class HeadlessSession
         w.WriteNumber("lives", InitScript.Lifes);
         WriteAds(w, Host);
         if (error != null) w.WriteString("error", error);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Follows the scene's sound player (a scene makes its own).</summary>
+    private void ListenToSounds()
+    {
+        var now = SoundBase.Instance;
+        if (ReferenceEquals(now, listening)) return;
+        if (listening != null) listening.Played -= onPlayed;
+        listening = now;
+        if (listening != null) listening.Played += onPlayed;
+    }
+
+    /// <summary>
+    /// What a player would hear and be shown besides the board: <c>sounds</c>, the clips played since the
+    /// previous line, in order; <c>music</c>, the track on the music player, whether it plays and its volume;
+    /// <c>tutorial</c>, whether the guided first move is up and the cells of its chain.
+    /// </summary>
+    public void WriteAudioAndTutorial(Utf8JsonWriter w)
+    {
+        ListenToSounds();
+        w.WriteStartArray("sounds");
+        foreach (var clip in heard) w.WriteStringValue(clip);
+        w.WriteEndArray();
+        heard.Clear();
+
+        var music = MusicBase.Instance;
+        w.WriteStartObject("music");
+        w.WriteString("clip", music?.clip ?? "");
+        w.WriteBoolean("playing", music?.isPlaying ?? false);
+        w.WriteNumber("volume", music?.volume ?? 0);
+        w.WriteEndObject();
+
+        var tutorial = TutorialManager.Instance;
+        bool shown = tutorial is { Shown: true };
+        w.WriteStartObject("tutorial");
+        w.WriteBoolean("shown", shown);
+        w.WriteStartArray("cells");
+        if (shown)
+            foreach (var item in tutorial!.items)
+                if (LevelManager.StillExists(item) && item.square is { } cell)
+                {
+                    w.WriteStartArray();
+                    w.WriteNumberValue(cell.col);
+                    w.WriteNumberValue(cell.row);
+                    w.WriteEndArray();
+                }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

@@ -141,6 +141,13 @@ public sealed class MenuSession
                 break;
             }
         }
+        // The exit question's leave button ends the game as a quit does.
+        if (Host.QuitRequested && !Quit)
+        {
+            Broadcast("OnApplicationQuit", null);
+            Host.Prefs.Save();
+            Quit = true;
+        }
         return StateJson(accepted, error);
     }
 
@@ -267,11 +274,12 @@ public sealed class MenuSession
         int focus = map?.FocusedNumber() ?? 0;
         if (focus > 0) w.WriteString("focus", LevelsMap.NodeName(focus)); else w.WriteNull("focus");
         HeadlessSession.WriteAds(w, Host);
+        Level.WriteAudioAndTutorial(w);
         if (error != null) w.WriteString("error", error);
         if (InLevel && Lm.levelLoaded)
         {
             w.WritePropertyName("play");
-            Level.WriteState(w, move, accepted);
+            Level.WriteState(w, move, accepted, withAudio: false);
         }
         w.WriteEndObject();
     }

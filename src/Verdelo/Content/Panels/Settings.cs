@@ -6,8 +6,10 @@ using static Verdelo.Content.Panels.PanelKit;
 namespace Verdelo.Content.Panels;
 
 /// <summary>
-/// "CanvasGlobal/Settings": one row a switch under "Image/Options", named by its preference key, each with
-/// its caption and a switch showing "Switch/On" or "Switch/Off"; and close.
+/// The settings panel "CanvasGlobal/Settings": the sound and music switches ("Image/Sound/Off",
+/// "Image/Music/Off" are shown while switched off), as on the pause panel; below them one row a switch of
+/// <see cref="SettingOption.All"/> under "Image/Options", named by its preference key, with its caption and
+/// a switch showing "Switch/On" or "Switch/Off"; and close.
 /// </summary>
 public static class Settings
 {
@@ -16,11 +18,16 @@ public static class Settings
     public static void Build(GameObject global)
     {
         var options = SettingOption.All;
-        float h = 300 + RowHeight * Math.Max(1, options.Count);
+        float h = 520 + RowHeight * options.Count;
         var (panel, window, menu) = Window(global, "Settings", 640, h);
         var view = panel.AddComponent(new SettingsPanel());
-        Label(window, "Title", "Settings", TitleSize, 0, h / 2 - 90, 540, 90, Ink);
-        var list = Node(window, "Options", 0, -20, 560, RowHeight * options.Count);
+        Label(window, "Title", "Settings", TitleSize, 0, h / 2 - 80, 540, 90, Ink);
+        MenuPause.Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff);
+        MenuPause.Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff);
+        Label(window, "SoundCaption", "Sound", BodySize, -90, -10, 200, 50, Ink);
+        Label(window, "MusicCaption", "Music", BodySize, 90, -10, 200, 50, Ink);
+
+        var list = Node(window, "Options", 0, -60 - RowHeight * options.Count / 2f, 560, RowHeight * options.Count);
         for (int i = 0; i < options.Count; i++)
         {
             var option = options[i];
