@@ -58,8 +58,12 @@ public class DesktopNotifierTests
             var log = new Verdelo.Platform.DebugLog(() => now, null, console: false);
             var reminders = new DesktopReminders(folder, log, bus.Address);
             reminders.Service.RegisterChannel(new("channel_fulllifes", "Channel Full Lifes", "Channel Full Lifes", 3));
-            reminders.WhileAway(now);
-            reminders.AtQuit();
+            // As on the window's thread, which has no synchronisation context for the bus to wait on.
+            await Task.Run(() =>
+            {
+                reminders.WhileAway(now);
+                reminders.AtQuit();
+            });
 
             Assert.Equal("Life is fill full. You can play Verdelo now!!!", fake.Received.Single().text);
             Assert.Contains(log.Recent, l => l.Message.StartsWith("Reminder shown on the desktop (channel_fulllifes", StringComparison.Ordinal));
