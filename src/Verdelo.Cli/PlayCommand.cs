@@ -134,6 +134,8 @@ public static class PlayCommand
                 case MoveKind.Boost:
                     string? notUsed = session.UseBoost(command.Boost, command.Cells.Count > 0 ? command.Cells[0] : null);
                     return session.StateJson(move, 0, notUsed);
+                case MoveKind.WatchVideo:
+                    return session.StateJson(move, 0, session.WatchVideo());
                 default:
                     string? problem = session.PressOffer(pay: command.Kind == MoveKind.Continue);
                     return session.StateJson(move, 0, problem);

@@ -179,7 +179,10 @@ internal sealed class DesktopGame
             Raylib.UnloadRenderTexture(target);
             return Program.BadArguments;
         }
-        var probe = new HostProbe(host);
+        // A picture without a level is one of the map: the title's play button is pressed as a player would.
+        if (options.Screenshot != null && GameBridge.StartsOnTitle(options))
+            host.Scene.FindRoot("CanvasMain")?.Find("MainMenu")?.GetComponent<Verdelo.Ui.GUIEvents>()?.Play();
+        var probe = new HostProbe(host) { OnMap = GameBridge.StartsOnTitle(options) };
         bool benching = options.BenchFrames != null || options.BenchRest != null;
         // A bench waits, as a screenshot does, until the game waits for the player.
         var script = Scripted || benching

@@ -34,8 +34,12 @@ internal static class GameBridge
         if (problem != null) Say(host, err, problem);
 
         var prefs = host.Prefs;
-        prefs.SetInt("OpenLevel", level.Number);
-        prefs.SetInt("OpenLevelTest", 1);
+        bool title = StartsOnTitle(options);
+        if (!title)
+        {
+            prefs.SetInt("OpenLevel", level.Number);
+            prefs.SetInt("OpenLevelTest", 1);
+        }
         // The controller's set-up enters Map, which sees the request and starts the level a frame later.
         GameScene.Build(host, s =>
         {
@@ -43,6 +47,8 @@ internal static class GameBridge
             s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
             s.LevelManager.TellPlayer += message => ShowNotice(host, message);
         });
+        // Without a level to open, the game starts as it always does: on the title screen over the map.
+        if (title) MenuSession.ShowTitle(host);
         if (problem != null) ShowNotice(host, problem);
         // A profile that had to be recovered (at load, or an entry the profile controller could not read)
         // is said on screen as well as on the terminal.
@@ -56,6 +62,10 @@ internal static class GameBridge
         return level;
     }
 
+    /// <summary>True when the run starts on the title screen: no level and no move list were asked for.</summary>
+    public static bool StartsOnTitle(DesktopOptions options) =>
+        options.LevelPath == null && options.LevelNumber == null && options.Moves == null;
+
     // The level to open. One that cannot be read is reported and level 1 is opened instead, before the
     // profile is touched.
     private static OpenedLevel Choose(GameHost host, DesktopOptions options, out string? problem)
@@ -67,9 +77,15 @@ internal static class GameBridge
                 return new OpenedLevel(LevelManager.LevelNumberOfFile(path), path, data!.maxCols, data.maxRows);
             problem = $"The level file {path} could not be opened: {why}. Opening level 1 instead.";
         }
+        else if (StartsOnTitle(options))
+        {
+            // The title screen opens no level; level 1 must still be readable for the game to start.
+            if (Read(null, 1, out var one) is { } none) throw new CannotStartException($"level 1 could not be opened: {none}");
+            return new OpenedLevel(1, null, one!.maxCols, one.maxRows);
+        }
         else
         {
-            // Without --level: the level the profile is at.
+            // With a move list and no --level: the level the profile is at.
             int number = options.LevelNumber ?? Math.Max(1, host.Prefs.GetInt("OpenLevel", 1));
             if (Read(null, number, out var data) is not { } why)
                 return new OpenedLevel(number, null, data!.maxCols, data.maxRows);

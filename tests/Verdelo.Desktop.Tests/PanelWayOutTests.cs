@@ -167,7 +167,7 @@ public class PanelWayOutTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AtNoLivesTheGameStartsOnTheStartPanelWhichOffersLivesUnlessALevelWasAskedFor(bool levelOption)
+    public void AtNoLivesTheStartPanelOffersLivesUnlessALevelWasAskedFor(bool levelOption)
     {
         var options = levelOption ? new DesktopOptions { LevelNumber = 2 } : new DesktopOptions();
         using var game = new HeadlessGame(options, profile: p => { p.SetInt("Lauched", 1); p.SetInt("Lifes", 0); p.SetInt("OpenLevel", 2); });
@@ -177,10 +177,14 @@ public class PanelWayOutTests
             Assert.Equal(2, game.Lm.currentLevel);
             return;
         }
+        // From the title to the map, and the reached level's node opens its start panel.
+        game.Click("CanvasMain", "MainMenu/bannerPlay/Play");
+        Assert.True(game.RunUntil(() => !game.Shown("CanvasMain", "MainMenu"), 5));
+        OpenFromMap(game);
         Assert.True(game.RunUntil(() => game.Shown(Global, "MenuPlay/Image/Play"), 5), $"state {game.Lm.gameStatus}");
         game.RunUntil(() => false, 1);
         Assert.Equal(GameState.Map, game.Lm.gameStatus);
-        Assert.Equal(2, game.Host.Prefs.GetInt("OpenLevel"));
+        Assert.Equal(1, game.Host.Prefs.GetInt("OpenLevel"));
         game.Click(Global, "MenuPlay/Image/Play");
         Assert.True(game.Shown(Global, "LiveShop"));
         game.RunUntil(() => false, 2);

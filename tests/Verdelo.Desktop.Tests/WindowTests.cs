@@ -96,6 +96,42 @@ public class WindowTests
         Assert.True(red > 0.5, $"the give-up button at {giveUp} is red for {red:P0} only");
     }
 
+    [SkippableFact]
+    public void LevelOneOfAFreshProfileShowsTheGuidedMoveWithTheHand()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--shot-delay", "8"]);
+        if (Environment.GetEnvironmentVariable("VERDELO_DOCS") is { Length: > 0 } docs)
+        {
+            using var file = File.Create(Path.Combine(docs, "tutorial.png"));
+            shot.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+        }
+        // Where the same game puts the guided tiles: those cells stand out, the rest of the board is shaded.
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1 });
+        var tutorial = Verdelo.Tutorial.TutorialManager.Instance!;
+        Assert.True(game.RunUntil(() => tutorial.Shown, 30), "the guided move did not show");
+        var stats = PictureStats.Of(shot);
+        output.WriteLine(stats.ToString());
+        Assert.True(stats.CentreCellShare < 0.12, $"light cells cover {stats.CentreCellShare:P0} of the middle: the board is not shaded");
+        foreach (var item in tutorial.items)
+        {
+            var p = game.Host.MainCamera!.WorldToScreenPoint(item.square!.Position);
+            var around = new ScreenRect(p.X - 20, p.Y - 20, 40, 40);
+            double light = PictureStats.Share(shot, around, c => c.Red > 200 && c.Green > 185 && c.Blue > 120);
+            output.WriteLine($"guided cell {item.square.col},{item.square.row} at {p}: light {light:P0}");
+            Assert.True(light > 0.2, $"the guided cell {item.square.col},{item.square.row} is shaded too");
+        }
+        // The hand: pure white, somewhere along the chain (it slides below and to the right of its fingertip).
+        var at = tutorial.items.Select(i => game.Host.MainCamera!.WorldToScreenPoint(i.Position)).ToList();
+        var along = new ScreenRect(at.Min(p => p.X) - 30, at.Min(p => p.Y) - 10, at.Max(p => p.X) - at.Min(p => p.X) + 100, at.Max(p => p.Y) - at.Min(p => p.Y) + 100);
+        static bool White(SKColor c) => c.Red > 240 && c.Green > 240 && c.Blue > 240;
+        double white = PictureStats.Share(shot, along, White);
+        // The same box lower on the shaded board, for comparison.
+        double elsewhere = PictureStats.Share(shot, along with { Y = along.Y + 220 }, White);
+        output.WriteLine($"white along the chain {along}: {white:P1}, lower down {elsewhere:P1}");
+        Assert.True(white > 0.003 && white > 5 * elsewhere, $"no hand along the chain ({white:P1} white, {elsewhere:P1} lower down)");
+    }
+
     // Where a button of a global panel stands once the move list has been played (the model's layout at the
     // window's default size), shrunk a little so that its rounded corners stay out.
     private static ScreenRect ButtonRect(string level, string moves, string path)
@@ -335,14 +371,14 @@ internal static class ProgramRunner
     /// <summary>Takes a screenshot with the given arguments and returns it decoded.</summary>
     public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args) => Screenshot(log, args, out _);
 
-    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run)
+    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run, string? profileDir = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var file = Path.Combine(dir, "shot.png");
-            run = Run([.. args, "--screenshot", file, "--profile-dir", Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
+            run = Run([.. args, "--screenshot", file, "--profile-dir", profileDir ?? Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
             log.WriteLine(run.Stdout);
             log.WriteLine(run.Stderr);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
@@ -378,11 +414,12 @@ public class RestTests
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = ProgramRunner.Run(["--level", "1", "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            var run = ProgramRunner.Run(["--level", "3", "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
             output.WriteLine(run.Stdout);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
             var f = Figures(run.Stdout);
-            // No input and nothing moving fast: the game is stepped a few times a second, not sixty.
+            // No input and nothing moving fast (level 3: level 1 would guide the first move with its moving hand):
+            // the game is stepped a few times a second, not sixty.
             Assert.InRange(f["steps_per_second"], 1, 20);
             // Only the hint's pulse changes: never the whole picture, and on average a small part of it.
             Assert.Equal(0, f["whole_redraws"]);

@@ -66,6 +66,8 @@ public static class ArtBook
         [N.Ring] = new(new(1.6f, 1.6f), (c, _) => EffectArt.Ring(c)),
         [N.Stripe] = new(new(1, 0.5f), (c, _) => EffectArt.Stripe(c)),
         [N.BoostFx] = new(new(1.5f, 1.5f), (c, s) => BoostArt.Draw(c, (BoostFxKind)s.A)),
+        [N.Hand] = new(new(0.9f, 1.05f), (c, _) => TutorialArt.Hand(c)),
+        [N.Shade] = new(new(1, 1), (c, _) => TutorialArt.Shade(c)),
 
         ["map.ground"] = new(new(8, 8), (c, s) => MapArt.Ground(c, s.A)),
         ["map.stone"] = new(new(0.34f, 0.26f), (c, _) => MapArt.Stone(c)),

@@ -24,6 +24,10 @@ public interface IGameProbe
     /// <summary>Starts pressing a boost's button and, with a cell, tapping the cell, ticked as a chain is; null
     /// (with the reason told to <paramref name="warn"/>) when the button cannot be pressed.</summary>
     Func<bool>? PressBoost(Rules.BoostType boost, (int col, int row)? cell, Action<string> warn);
+    /// <summary>A video button is on screen: of an open shop or wheel, or of the open near-loss offer.</summary>
+    bool VideoOffered { get; }
+    /// <summary>Starts pressing that video button, ticked as a chain is; null (and why) when it cannot be pressed.</summary>
+    Func<bool>? PressVideo(Action<string> warn);
 }
 
 /// <summary>
@@ -173,6 +177,20 @@ public sealed class ScriptedRun
                     if (ticker == null) { StepDone(); break; }
                     Enter(Phase.Pressing);
                     if (!ticker()) StepDone();
+                }
+                break;
+            case MoveKind.WatchVideo:
+                if (game.VideoOffered)
+                {
+                    ticker = game.PressVideo(m => Warnings.Add($"line {step.Line} (watch video): {m}"));
+                    if (ticker == null) { StepDone(); break; }
+                    Enter(Phase.Pressing);
+                    if (!ticker()) StepDone();
+                }
+                else if (game.Over || game.GameTime - phaseStartGame >= OfferTimeout)
+                {
+                    Warnings.Add($"line {step.Line} (watch video): no video button is on screen");
+                    StepDone();
                 }
                 break;
             case MoveKind.GiveUp or MoveKind.Continue:

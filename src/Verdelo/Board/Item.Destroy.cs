@@ -156,10 +156,14 @@ public partial class Item
     private static bool CanDamageFromBlast(Square? cell) =>
         cell != null && cell.gameObject.Exists && cell.type is not (SquareTypes.SEED or SquareTypes.LEAFBASKET);
 
+    // A cell right on the limit counts as within it whatever the rounding of its position: at the usual
+    // row pitch of 0.82 a bomb's upper and lower neighbours stand exactly 0.82 away.
+    private const float OnTheLimit = 1e-4f;
+
     private static bool Within(Square cell, Vector3 centre, float limit)
     {
         var p = cell.gameObject.LocalPosition;
-        return Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(centre.X, centre.Y)) <= limit;
+        return Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(centre.X, centre.Y)) <= limit + OnTheLimit;
     }
 
     private Sprite GrownFlower() =>

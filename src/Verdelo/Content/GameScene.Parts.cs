@@ -13,5 +13,6 @@ public sealed partial class GameScene
         RulesSceneParts.Add(scene);
         var init = scene.Host.Scene.FindObjectOfType<Profile.InitScript>();
         if (init != null && init.GetComponent<Profile.RefillTicker>() == null) init.gameObject.AddComponent<Profile.RefillTicker>();
+        TutorialOverlay.Add(scene);
     }
 }

@@ -65,7 +65,7 @@ public static class MapBuilder
 
         var character = host.CreateObject("Character", levelsMap);
         character.LocalPosition = new Vector3(0, 0, -8);
-        Sprite(character, "Body", MapSprites.Character, new Vector3(0, 0.62f, 0), "Items", 20);
+        Sprite(character, "Body", MapSprites.Character, new Vector3(0, 0.7f, 0), "Items", 20);
         var mover = character.AddComponent(new WaypointsMover { Path = path });
 
         var map = levelsMap.GetComponent<LevelsMap>() ?? levelsMap.AddComponent(new LevelsMap());

@@ -13,4 +13,5 @@ public sealed record MoveCommand(int Line, MoveKind Kind, IReadOnlyList<(int col
     /// <summary>A boost's button; with a cell, the cell an aimed boost is used on.</summary>
     public static MoveCommand UseBoost(int line, Rules.BoostType boost, (int col, int row)? cell = null) =>
         new(line, MoveKind.Boost, cell is { } c ? [c] : [], 0, boost);
+    public static MoveCommand WatchVideo(int line) => new(line, MoveKind.WatchVideo, []);
 }

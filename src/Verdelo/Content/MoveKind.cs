@@ -13,4 +13,6 @@ public enum MoveKind
     Continue,
     /// <summary>Press a boost's button, and for an aimed boost tap its cell.</summary>
     Boost,
+    /// <summary>Press the video button of the open shop, wheel or near-loss offer and watch the video.</summary>
+    WatchVideo,
 }

@@ -75,9 +75,11 @@ public static class MoveList
                 return MoveCommand.Continue(lineNumber);
             case "boost":
                 return ParseBoost(tokens, text, lineNumber, source, maxCols, maxRows);
+            case "watch" when tokens.Length == 2 && tokens[1] == "video":
+                return MoveCommand.WatchVideo(lineNumber);
             default:
                 throw new InputLineException(source, lineNumber,
-                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\" or \"boost NAME [at C,R]\", got \"{InputText.Printable(text)}\"");
+                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\", \"watch video\" or \"boost NAME [at C,R]\", got \"{InputText.Printable(text)}\"");
         }
     }
 

@@ -39,6 +39,8 @@ public enum ButtonColor { Green = 0, Orange = 1, Blue = 2, Red = 3 }
 /// ui.background (n)       the level screen's background picture n (0 … BackgroundCount−1): soft garden scenes (meadow, pond,
 ///                         orchard, evening hedge), muted so the board stays readable
 /// ui.slot                 a target slot's round back (a cream disc with a green rim)
+/// ui.help (p)             help page p (0 … HelpPages−1): a small garden scene teaching one rule (linking a chain,
+///                         a bloom bursting, obstacles in the way, the target and stars)
 /// ui.firework (c)         one firework spark for the celebration particles, in colour c (0 … 5 as the tile colours)
 /// ui.wheel                the reward wheel: eight bright wedges in turn, a wooden rim with pegs
 /// ui.wheelarrow           the wheel's arrow: a red pointer from the hub up to the rim, pointing up
@@ -47,6 +49,7 @@ public enum ButtonColor { Green = 0, Orange = 1, Blue = 2, Red = 3 }
 public static class UiSprites
 {
     public const int BackgroundCount = 4;
+    public const int HelpPages = 4;
 
     public static readonly Sprite Panel = new("ui.panel");
     public static readonly Sprite Ribbon = new("ui.ribbon");
@@ -71,6 +74,7 @@ public static class UiSprites
     public static Sprite Boost(int boost) => new("ui.boost", Math.Clamp(boost, 0, 8));
     public static Sprite Background(int n) => new("ui.background", ((n % BackgroundCount) + BackgroundCount) % BackgroundCount);
     public static Sprite Firework(int color) => new("ui.firework", Math.Clamp(color, 0, 5));
+    public static Sprite Help(int page) => new("ui.help", Math.Clamp(page, 0, HelpPages - 1));
 
     /// <summary>Slot pictures of score and bomb targets.</summary>
     public static readonly Sprite TargetScore = Target(0);
@@ -98,6 +102,7 @@ public static class UiSprites
             for (int b = 0; b <= 8; b++) yield return Boost(b);
             for (int n = 0; n < BackgroundCount; n++) yield return Background(n);
             for (int c = 0; c <= 5; c++) yield return Firework(c);
+            for (int p = 0; p < HelpPages; p++) yield return Help(p);
         }
     }
 }

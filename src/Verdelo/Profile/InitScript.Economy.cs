@@ -162,7 +162,7 @@ public partial class InitScript
     }
 
     /// <summary>Adds the bought boosts to those held (the gems are taken by the caller).</summary>
-    public void BuyBoost(BoostType boostType, int price, int count)
+    public void BuyBoost(BoostType boostType, int count)
     {
         string key = boostType.ToString();
         Prefs.SetInt(key, Prefs.GetInt(key) + Math.Max(0, count));

@@ -29,6 +29,8 @@ public partial class TipsManager : Component
 
     /// <summary>Fired with the hint's tiles each time they play their "tip" animation.</summary>
     public event Action<IReadOnlyList<Item>>? TipShown;
+    /// <summary>Fired with the hint's tiles as soon as a search finds one (the guided first move waits for it).</summary>
+    public event Action<IReadOnlyList<Item>>? HintFound;
 
     protected override void Awake()
     {
@@ -71,6 +73,7 @@ public partial class TipsManager : Component
                     GrowChain(lm, s.item.COLOR);
                     if (nextMoveItems.Count >= 3 && s.CanGoInto())
                     {
+                        HintFound?.Invoke(nextMoveItems);
                         showTip(nextMoveItems);
                         yield break;
                     }

@@ -50,7 +50,7 @@ public sealed class PlayCommandTests : IDisposable
             Assert.Equal("Playing", l.GetProperty("state").GetString());
             Assert.Equal("MOVES", l.GetProperty("limitType").GetString());
             Assert.Equal(0, l.GetProperty("stars").GetInt32());
-            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "boosts", "unlocked", "activeBoost", "ads", "board" },
+            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "boosts", "unlocked", "activeBoost", "sounds", "music", "tutorial", "ads", "board" },
                 l.EnumerateObject().Select(p => p.Name));
             Assert.Equal((20, 4), (l.Int("gems"), l.Int("lives")));
         });
@@ -164,7 +164,23 @@ public sealed class PlayCommandTests : IDisposable
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(new[] { "help" }, output, new StringWriter()));
         Assert.Contains("play --level N|PATH [--seed S] [--tiles FILE] [--moves FILE] [--profile-dir DIR]", output.ToString());
-        Assert.Contains("bench --level N|PATH --moves K [--seed S]", output.ToString());
+        Assert.Contains("bench --level N|PATH|--size C R --moves K [--seed S]", output.ToString());
+    }
+
+    [Fact]
+    public void Bench_plays_an_open_board_of_the_given_size_and_refuses_a_bad_one()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["bench", "--size", "6", "5", "--moves", "1"], output, new StringWriter()));
+        Assert.Contains("an open 6 x 5 board", output.ToString());
+        Assert.Contains("ms per move", output.ToString());
+        Assert.Contains("fresh process (first run)", output.ToString());
+        foreach (var bad in new[] { new[] { "--size", "6" }, ["--size", "2", "9"], ["--size", "51", "9"], ["--size", "6", "6", "--level", "1"] })
+        {
+            var err = new StringWriter();
+            Assert.Equal(2, Program.Run(["bench", .. bad, "--moves", "1"], new StringWriter(), err));
+            Assert.Contains("--size", err.ToString());
+        }
     }
 
     /// <summary>Hands out lines and notes how many answer lines had been written when each was asked for.</summary>

@@ -10,7 +10,7 @@ namespace Verdelo.Content.Panels;
 /// <summary>
 /// The map's counters and buttons "Map/LevelsMap/CanvasMap": lives with their refill timer "Lifes/Image/LifesTimer"
 /// (a tap opens the life panel), the gems, the wheel's gift "SpinWheelRewards/Image" with its timer "RewardTimer"
-/// (a tap opens the wheel), the current-level button "CurrentLevel" and the help button "Info".
+/// (a tap opens the wheel), the current-level button "CurrentLevel" the help button "Info" and the settings button "Settings".
 /// </summary>
 public static class MapCounters
 {
@@ -41,12 +41,16 @@ public static class MapCounters
         Label(simg, "RewardTimer", "", SmallSize, 42, 0, 130, 44, Cream).gameObject.AddComponent(new SpinWheelAddCounter());
         canvasMap.AddComponent(new GiftIconLink { gift = gift });
 
-        var current = Button(canvasMap, "CurrentLevel", UiSprites.Round(ButtonColor.Green), "", ShowCurrentLevel, -80, 90, 110, 110, 1, 0);
+        var current = Button(canvasMap, "CurrentLevel", UiSprites.Round(ButtonColor.Green), "", ShowCurrentLevel, -80, 170, 110, 110, 1, 0);
         PictureNode(current.gameObject, "Icon", UiSprites.Icon(UiIcon.Map), 0, 0, 64, 64);
         // The help pages open over the map; the map's own canvas stays.
         var info = Button(canvasMap, "Info", UiSprites.Round(ButtonColor.Blue), "", () => UiRoots.Show(canvasMap.Host, UiRoots.CanvasGlobal, "Tutorial"),
-            80, 90, 110, 110, 0, 0);
+            80, 170, 110, 110, 0, 0);
         Label(info.gameObject, "Icon", "?", HeadingSize, 0, 0, 80, 80, Color.White, outline: Ink);
+        // The sound and music switches, beside the help.
+        var events = canvasMap.GetComponent<GUIEvents>() ?? canvasMap.AddComponent<GUIEvents>();
+        var settings = Button(canvasMap, "Settings", UiSprites.Round(ButtonColor.Blue), "", events.Settings, 205, 170, 110, 110, 0, 0);
+        PictureNode(settings.gameObject, "Icon", UiSprites.Icon(UiIcon.Sound), 0, 0, 64, 64);
     }
 
     private static void ShowCurrentLevel() => LevelsMap._instance?.ShowCurrentLevel();

@@ -56,10 +56,13 @@ public static partial class Panels
         MenuComplete.Build(global);
         GemsShop.Build(global);
         LiveShop.Build(global);
+        Settings.Build(global);
+        TutorialPanel.Build(global);
         SpinWheel.Build(global);
         Reward.Build(global);
         AwayReminders.Build(global);
         BoostPanels.Build(global);
+        Settings.Build(global);
         AdPanels.Build(global);
 
         HandToLevelManager(host, canvas);
