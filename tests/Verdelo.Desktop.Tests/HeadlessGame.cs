@@ -10,7 +10,7 @@ namespace Verdelo.Desktop.Tests;
 /// <summary>A game started as the window starts it, without the window.</summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    private const float Frame = 1f / 60;
+    public const float Frame = 1f / 60;
     private readonly bool ownsFolder;
 
     public static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);

@@ -20,26 +20,29 @@ internal sealed class HostProbe : IGameProbe
 
     private static LevelManager? Level => LevelManager.HasInstance ? LevelManager.THIS : null;
 
-    private GameObject? NearLoss => Level?.FindPanel(UiRoots.CanvasGlobal, HeadlessSession.NearLossPanel);
+    private GameObject? NearLoss => Level?.NearLossPanel;
 
-    public bool Settled
+    /// <summary>The run started on the title screen: the map at rest is what it waits for.</summary>
+    public bool OnMap { get; init; }
+
+    public bool Settled => (Level?.AtRest ?? false) || (OnMap && MapAtRest);
+
+    /// <summary>The map waits for the player: the title gone, the view and the character still, no panel flying in.</summary>
+    public bool MapAtRest
     {
         get
         {
-            if (Level is not { } lm) return false;
-            if (lm.gameStatus != GameState.Playing || lm.DragBlocked || lm.ResolvingMoves > 0) return false;
-            // After a continue the near-loss banner is still leaving.
-            if (NearLoss is { ActiveInHierarchy: true }) return false;
-            foreach (var go in host.Scene.FindGameObjectsWithTag("Item"))
-                if (go.GetComponent<Item>() is { falling: true } or { destroying: true }) return false;
-            return true;
+            if (Level is not { gameStatus: GameState.Map } || LevelsMap._instance is not { } map) return false;
+            if (UiRoots.Find(host, UiRoots.CanvasMain, "MainMenu") is { ActiveSelf: true }) return false;
+            if (map.Walking || map.MapCamera is { Moving: true } or { Dragging: true }) return false;
+            return UiRoots.Get(host, UiRoots.CanvasGlobal) is not { } global
+                || !global.Children.Any(p => p.ActiveSelf && p.GetComponent<Platform.Animation.Animator>() is { IsPlaying: true });
         }
     }
 
     public bool Over => Level?.gameStatus is GameState.Win or GameState.GameOver;
 
-    public bool OfferOpen => Level?.gameStatus == GameState.PreFailed && NearLoss is { ActiveInHierarchy: true } panel
-        && panel.GetComponent<AnimationManager>() is { OfferOpen: true };
+    public bool OfferOpen => Level?.OfferOpen ?? false;
 
     public Func<bool> DrawChain(IReadOnlyList<(int col, int row)> cells)
     {
@@ -61,11 +64,34 @@ internal sealed class HostProbe : IGameProbe
     {
         if (NearLoss is not { } panel) { warn("the game has no near-loss panel"); return null; }
         string what = pay ? "pay" : "give-up";
-        var button = panel.Find(pay ? HeadlessSession.PayButton : HeadlessSession.GiveUpButton)?.GetComponent<Button>();
+        int gems = InitScript.Gems;
+        return Press(panel.Find(pay ? HeadlessSession.PayButton : HeadlessSession.GiveUpButton)?.GetComponent<Button>(), what, warn, () =>
+        {
+            // Short of gems the game opens its gem shop over the offer, and the picture shows it.
+            if (pay && Level?.gameStatus == GameState.PreFailed)
+                warn($"not enough gems for a continue ({gems} held); the gem shop opened");
+        });
+    }
+
+    public bool VideoOffered => HeadlessSession.VideoOffer(host) != null;
+
+    public Func<bool>? PressVideo(Action<string> warn)
+    {
+        if (HeadlessSession.VideoOffer(host) is not var (panel, path)) { warn("no video button is on screen"); return null; }
+        return Press(panel.Find(path)?.GetComponent<Button>(), "video", warn, () =>
+        {
+            if (UiRoots.Find(host, UiRoots.CanvasGlobal, Verdelo.Ads.HouseAds.VideoPanel) is not { ActiveSelf: true })
+                warn("no video came: " + (panel.Find(path + "/Caption")?.GetComponent<Text>()?.text ?? "nothing"));
+        });
+    }
+
+    // Presses a shown button with the pointer, a frame down and a frame up, then tells what came of it.
+    private Func<bool>? Press(Button? button, string what, Action<string> warn, Action after)
+    {
         var rect = button?.GetComponent<RectTransform>();
         if (button == null || rect == null || !button.gameObject.ActiveInHierarchy)
         {
-            warn($"the near-loss panel shows no {what} button");
+            warn($"no {what} button is shown");
             return null;
         }
         var point = rect.ScreenRect().Center;
@@ -75,7 +101,6 @@ internal sealed class HostProbe : IGameProbe
             return null;
         }
         int frame = 0;
-        int gems = InitScript.Gems;
         return () =>
         {
             switch (frame++)
@@ -83,9 +108,7 @@ internal sealed class HostProbe : IGameProbe
                 case 0: host.Input.Press(point); return true;
                 case 1: host.Input.Release(point); return true;
                 default:
-                    // Short of gems the game opens its gem shop over the offer, and the picture shows it.
-                    if (pay && Level?.gameStatus == GameState.PreFailed)
-                        warn($"not enough gems for a continue ({gems} held); the gem shop opened");
+                    after();
                     return false;
             }
         };

@@ -145,8 +145,8 @@ public sealed class PlayLevelTests : IDisposable
     [InlineData("wait -1", "wait wants a number of seconds from 0 to 3600, got \"-1\"")]
     [InlineData("wait 4000", "wait wants a number of seconds from 0 to 3600, got \"4000\"")]
     [InlineData("wait 1 2", "wait wants one number of seconds, as in \"wait 2.5\", got \"wait 1 2\"")]
-    [InlineData("giveup", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\" or \"continue\", got \"giveup\"")]
-    [InlineData("continue 2", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\" or \"continue\", got \"continue 2\"")]
+    [InlineData("giveup", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\" or \"watch video\", got \"giveup\"")]
+    [InlineData("continue 2", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\" or \"watch video\", got \"continue 2\"")]
     public void A_malformed_line_stops_the_tool_with_its_line_number(string line, string message)
     {
         string level = kit.Write("level.txt", PlayKit.Level(OneMove));
@@ -201,6 +201,25 @@ public sealed class PlayLevelTests : IDisposable
         Assert.True(r.Lines[^1].IsFinal());
         Assert.StartsWith($"the profile could not be saved in {profile}: ", r.Err);
         Assert.Contains("prefs.json.tmp", r.Err);
+    }
+
+    [Fact]
+    public void A_profile_in_use_by_another_copy_stops_the_tool_and_is_left_alone()
+    {
+        string profile = Path.Combine(kit.Dir, "profile");
+        Directory.CreateDirectory(profile);
+        using (var held = Verdelo.Platform.Storage.ProfileLock.TryTake(profile))
+        {
+            var r = PlayKit.Run(null, "--level", "1", "--profile-dir", profile);
+            Assert.Equal(2, r.Code);
+            Assert.StartsWith($"the profile folder {profile} is in use by another copy of Verdelo", r.Err);
+            Assert.Empty(r.Lines);
+            Assert.False(File.Exists(Path.Combine(profile, "prefs.json")));
+        }
+        // Once the other copy has gone the folder can be used, and the tool lets go of it when done.
+        Assert.Equal(0, PlayKit.Run(null, "--level", "1", "--profile-dir", profile).Code);
+        using var after = Verdelo.Platform.Storage.ProfileLock.TryTake(profile);
+        Assert.NotNull(after);
     }
 
     [Fact]
