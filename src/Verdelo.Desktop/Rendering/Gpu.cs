@@ -64,6 +64,17 @@ internal static unsafe class Gpu
     /// <summary>Textures uploaded since the start: a new one may reuse the id of one let go.</summary>
     public static long Uploads { get; private set; }
 
+    private static readonly Dictionary<uint, long> held = new();
+
+    /// <summary>The textures held now and their bytes (mipmaps included), for the benches.</summary>
+    public static (int count, long bytes) Held => (held.Count, held.Values.Sum());
+
+    public static void Unload(Texture2D tex)
+    {
+        held.Remove(tex.Id);
+        Raylib.UnloadTexture(tex);
+    }
+
     /// <summary>Uploads a Skia bitmap (any alpha type) as a premultiplied, mipmapped texture.</summary>
     public static Texture2D Upload(SKBitmap bitmap, bool mipmaps = true)
     {
@@ -91,6 +102,7 @@ internal static unsafe class Gpu
             }
             else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            held[tex.Id] = (long)tex.Width * tex.Height * 4 * (tex.Mipmaps > 1 ? 4 : 3) / 3;
             return tex;
         }
     }
