@@ -61,8 +61,8 @@ internal static unsafe class Gpu
                 rim[i].p, rim[i].uv, rim[i].p, rim[i].uv));
     }
 
-    /// <summary>Textures uploaded since the start: a new one may reuse the id of one let go.</summary>
-    public static long Uploads { get; private set; }
+    /// <summary>Ids of the textures uploaded since the target last took a frame: a new one may reuse the id of one let go.</summary>
+    public static HashSet<uint> Uploaded { get; } = new();
 
     private static readonly Dictionary<uint, long> held = new();
 
@@ -94,7 +94,7 @@ internal static unsafe class Gpu
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
-            Uploads++;
+            Uploaded.Add(tex.Id);
             if (mipmaps && (tex.Width > 1 || tex.Height > 1))
             {
                 Raylib.GenTextureMipmaps(ref tex);
