@@ -67,11 +67,6 @@ public class LayoutTests
         int seen = cells.Count(c => PictureStats.Share(shot, c, IsCellOrBud) > 0.25);
         output.WriteLine($"{seen} of {cells.Count} cells seen");
         Assert.True(seen >= cells.Count * 0.95, $"only {seen} of {cells.Count} cells are seen in the picture");
-        if (Environment.GetEnvironmentVariable("VERDELO_DOCS") is { Length: > 0 } docs && w > h)
-        {
-            using var file = File.Create(Path.Combine(docs, $"layout-{w}x{h}.png"));
-            shot.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-        }
     }
 
     [Fact]
