@@ -88,6 +88,21 @@ public sealed class MenuCommandTests
         Assert.DoesNotContain("SpinWheel", Shown(lines[8]));
     }
 
+    [Fact]
+    public void EscapeGoesFromTheMapToTheTitleToTheExitQuestionWhoseLeaveButtonQuits()
+    {
+        using var kit = new PlayKit();
+        var (code, lines, err) = Menu(kit, "tap-level 1\nkey Escape\nwait 1\nkey Escape\nwait 2\nkey Escape\npress MenuExitGame/Image/Leave\nwait 1\n");
+        Assert.True(code == 0, err);
+        Assert.Contains("MenuPlay", Shown(lines[1]));
+        // The start panel closes first, then the title comes back, then the exit question.
+        Assert.DoesNotContain("MenuPlay", Shown(lines[2]));
+        Assert.Contains("MainMenu", Shown(lines[4]));
+        Assert.Contains("MenuExitGame", Shown(lines[6]));
+        // Leave ends the game: the line after it is not answered.
+        Assert.Equal(8, lines.Count);
+    }
+
     [Theory]
     [InlineData("tap-level x\n", "line 1")]
     [InlineData("wait 1\nkey Hyper\n", "line 2")]
