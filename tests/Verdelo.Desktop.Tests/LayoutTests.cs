@@ -21,6 +21,8 @@ public class LayoutTests
     {
         "Panel/TopBar/LimitPlate", "Panel/TopBar/ScoreRing", "Panel/TopBar/LevelTag", "Panel/TopBar/Targets",
         "Panel/BottomBar/Pause", "Panel/BottomBar/PowerBar", "Panel/BottomBar/InGameBoosts/ExtraMoves",
+        "Panel/BottomBar/InGameBoosts/Bomb", "Panel/BottomBar/InGameBoosts/Shovel", "Panel/BottomBar/InGameBoosts/Energy",
+        "Panel/BottomBar/InGameBoosts/RandomColor",
     };
 
     // The cells of the board as screen rectangles, a little inside their hexagon's corners.

@@ -96,9 +96,16 @@ public sealed class ScreenFit : Component
         ("TopBar/LevelTag", 0.5f, new(0, -40), null, 1),
         ("TopBar/Targets", 0.5f, new(0, -300), null, 1),
         ("BottomBar", 1, new(-SideWidth / 2 - 6, 0), new(SideWidth - 12, ColumnHeight), 1),
-        ("BottomBar/Pause", 0.5f, new(0, 320), null, 1),
-        ("BottomBar/PowerBar", 0.5f, new(0, 0), null, 0.68f),
-        ("BottomBar/InGameBoosts", 0.5f, new(0, -300), null, 1),
+        ("BottomBar/Pause", 0.5f, new(0, 360), null, 1),
+        ("BottomBar/PowerBar", 0.5f, new(0, 190), null, 0.68f),
+        ("BottomBar/InGameBoosts", 0.5f, new(0, -120), new(SideWidth - 12, 520), 1),
+        ("BottomBar/InGameBoosts/ExtraMoves", 0.5f, new(0, 150), null, 1),
+        ("BottomBar/InGameBoosts/ExtraTime", 0.5f, new(0, 150), null, 1),
+        // The aimed boosts two by two below.
+        ("BottomBar/InGameBoosts/Bomb", 0.5f, new(-60, 20), null, 1),
+        ("BottomBar/InGameBoosts/Shovel", 0.5f, new(60, 20), null, 1),
+        ("BottomBar/InGameBoosts/Energy", 0.5f, new(-60, -100), null, 1),
+        ("BottomBar/InGameBoosts/RandomColor", 0.5f, new(60, -100), null, 1),
     };
 
     private void PlaceHud(GameObject canvas, bool side)
