@@ -427,7 +427,7 @@ public class RestTests
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = ProgramRunner.Run([.. args, "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            var run = ProgramRunner.Run([.. args, "--seed", "1", "--bench-rest", "5", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
             output.WriteLine(run.Stdout);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
             var f = Figures(run.Stdout);
