@@ -274,6 +274,15 @@ internal sealed class DesktopGame
             if (bench != null && bench.Frame(clock.Elapsed.TotalSeconds - frameStart))
             {
                 Console.WriteLine(bench.Report());
+                if (options.BenchQuads != null)
+                {
+                    try { FrameBench.WriteQuads(options.BenchQuads); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        err.WriteLine($"Cannot write {options.BenchQuads}: {e.Message}");
+                        exit = 1;
+                    }
+                }
                 break;
             }
             if (paced) Pace(clock, frameStart);
