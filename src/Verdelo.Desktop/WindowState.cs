@@ -41,8 +41,8 @@ internal sealed class WindowState
     public void Follow(Platform.Input.InputState input)
     {
         if (!enabled) return;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var keys = input.KeysDown;
+        if (keys.Contains("F11") || (keys.Contains("Alt") && keys.Contains("Enter")))
         {
             // Alt+Enter is not also a chain's start.
             input.KeysDown.Remove("Enter");

@@ -330,9 +330,9 @@ internal static class ProgramRunner
     public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "data", "levels");
 
     // The program is built next to the tests (it is a project reference).
-    private static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll");
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll");
 
-    private static string DotNet =>
+    public static string DotNet =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     public static Result Run(IReadOnlyList<string> args, bool virtualDisplay, int timeoutSeconds,
@@ -391,12 +391,20 @@ internal static class ProgramRunner
         }
     }
 
-    private static string? Which(string tool) =>
+    public static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 }
 
+/// <summary>Tests that count what happens in real time run with no other test beside them: a loaded machine changes the count.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealTimeCollection
+{
+    public const string Name = "real time";
+}
+
 /// <summary>The window at rest: the game waits for the player and the picture stands still, so almost nothing is drawn.</summary>
+[Collection(RealTimeCollection.Name)]
 public class RestTests
 {
     private readonly ITestOutputHelper output;
