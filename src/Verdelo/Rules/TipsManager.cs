@@ -54,7 +54,7 @@ public partial class TipsManager : Component
     /// <summary>The search: finds a hint and shows it, or finds none and has the board reshuffled.</summary>
     public IEnumerator<Wait> CheckPossibleCombines()
     {
-        yield return Wait.Seconds(SearchDelay);
+        yield return Wait.Seconds(Profile.GameSettings.HintWait(SearchDelay, Host));
         allowShowTip = true;
         gotTip = false;
         while (!LevelManager.HasInstance) yield return Wait.EndOfFrame;
@@ -122,8 +122,10 @@ public partial class TipsManager : Component
         bool counted = false;
         try
         {
-            yield return Wait.Seconds(ShowDelay);
+            yield return Wait.Seconds(Profile.GameSettings.HintWait(ShowDelay, Host));
             gotTip = true;
+            // With hints off the search still runs (it finds a board without moves), but shows nothing.
+            if (Profile.GameSettings.HintsNever(Host)) yield break;
             if (corCount > 0) yield break;
             corCount++;
             counted = true;
