@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public ulong? Seed { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>The size came from --size: the window's kept size is not used.</summary>
+    public bool SizeGiven { get; init; }
     public string? ProfileDir { get; init; }
     public string? Screenshot { get; init; }
     public string? Moves { get; init; }
@@ -119,7 +121,7 @@ public static class OptionsParser
                         return Fail($"--size: \"{value}\" is not WIDTHxHEIGHT (for example 540x960)");
                     if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
                         return Fail($"--size: each side must be from {MinSide} to {MaxSide} pixels, not {w}x{h}");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--profile-dir": o = o with { ProfileDir = value }; break;
                 case "--screenshot":
