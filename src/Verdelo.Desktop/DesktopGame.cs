@@ -128,6 +128,7 @@ internal sealed class DesktopGame
             return Program.BadArguments;
         }
         var probe = new HostProbe(host);
+        var trace = options.Verbose ? new StateTrace(host, probe) : null;
         var script = Scripted ? new ScriptedRun(probe, moves?.Steps ?? [], options.ShotDelay, options.Screenshot != null) : null;
         int warned = 0;
         bool shootAfterThisFrame = false;
@@ -163,6 +164,7 @@ internal sealed class DesktopGame
 
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(dt);
+            trace?.AfterFrame();
             stats?.Stepped(t0, renderer);
             audio?.Follow();
 
