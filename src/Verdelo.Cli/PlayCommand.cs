@@ -33,18 +33,29 @@ public static class PlayCommand
         string? tilesText = null;
         if (options.Tiles != null && !TryRead(options.Tiles, "tiles", error, out tilesText)) return Program.BadArguments;
         PreferenceStore? profile = null;
-        if (options.ProfileDir != null && !TryOpenProfile(options.ProfileDir, error, out profile)) return Program.BadArguments;
+        ProfileLock? profileLock = null;
+        if (options.ProfileDir != null && !TryOpenProfile(options.ProfileDir, error, out profile, out profileLock)) return Program.BadArguments;
+        using (profileLock)
+            return Play(options, movesText, tilesText, profile, input, output, error);
+    }
+
+    private static int Play(PlayOptions options, string? movesText, string? tilesText, PreferenceStore? profile,
+        TextReader input, TextWriter output, TextWriter error)
+    {
 
         HeadlessSession session;
+        string? told = profile?.LoadReport;
         try
         {
             session = HeadlessSession.Start(options.Level, options.Seed, profile);
         }
         catch (Exception e) when (e is LevelStartException or TimeoutException)
         {
+            TellLateReport();
             error.WriteLine(e.Message);
             return Program.BadArguments;
         }
+        TellLateReport();
         var lm = session.Level;
 
         List<MoveCommand>? fileMoves = null;
@@ -96,6 +107,13 @@ public static class PlayCommand
             return 1;
         }
         return 0;
+
+        // Entries the game could not read are found as it starts; said as the damaged file was.
+        void TellLateReport()
+        {
+            if (profile?.LoadReport is not { } report || report == told) return;
+            error.WriteLine("warning: " + (told != null && report.StartsWith(told, StringComparison.Ordinal) ? report[told.Length..].TrimStart() : report));
+        }
     }
 
     /// <summary>Plays one line and answers with the state after it.</summary>
@@ -120,7 +138,8 @@ public static class PlayCommand
         }
     }
 
-    private static void Emit(TextWriter output, string json)
+    /// <summary>One JSON line, flushed before the next input line is read.</summary>
+    internal static void Emit(TextWriter output, string json)
     {
         output.Write(json);
         output.Write('\n');
@@ -142,9 +161,11 @@ public static class PlayCommand
         }
     }
 
-    private static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile)
+    /// <summary>Opens a profile folder for a tool, locked against a second copy; false (and why, on the error writer) when it cannot be used.</summary>
+    internal static bool TryOpenProfile(string dir, TextWriter error, out PreferenceStore? profile, out ProfileLock? profileLock)
     {
         profile = null;
+        profileLock = null;
         string folder;
         try
         {
@@ -154,6 +175,13 @@ public static class PlayCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             error.WriteLine($"cannot use the profile folder {dir}: {e.Message}");
+            return false;
+        }
+        // Two copies on one profile would each save over the other's progress; a tool stops instead.
+        profileLock = ProfileLock.TryTake(folder);
+        if (profileLock == null)
+        {
+            error.WriteLine($"the profile folder {folder} is in use by another copy of Verdelo (a window or another play); close it, or give another --profile-dir");
             return false;
         }
         profile = PreferenceStore.Open(folder, new DebugLog(() => DateTime.Now, null, console: false));

@@ -4,6 +4,7 @@ using Verdelo.Board;
 using Verdelo.Desktop.Audio;
 using Verdelo.Desktop.Input;
 using Verdelo.Desktop.Play;
+using Verdelo.Desktop.Reminders;
 using Verdelo.Desktop.Rendering;
 using Verdelo.Platform;
 using Verdelo.Platform.Storage;
@@ -34,6 +35,10 @@ internal sealed class DesktopGame
 
     private bool Scripted => options.Screenshot != null || moves != null;
 
+    /// <summary>Unfocused this long, the game counts as gone to the background.</summary>
+    public static readonly TimeSpan AwayWhenUnfocused = TimeSpan.FromSeconds(60);
+    private DesktopReminders? reminders;
+
     public int Run()
     {
         string folder;
@@ -46,12 +51,35 @@ internal sealed class DesktopGame
             return Program.BadArguments;
         }
 
-        using var log = new DebugLog(() => DateTime.Now, folder) { Verbose = options.Verbose };
-        var prefs = PreferenceStore.Open(folder, log);
-        if (prefs.LoadReport != null) log.LogWarning(prefs.LoadReport);
+        // A second copy on the same profile would save over the first one's progress: it plays on a copy.
+        using var profileLock = ProfileLock.TryTake(folder);
+        string? copy = profileLock == null ? ProfileLock.TemporaryCopy(folder) : null;
+        try
+        {
+            return Run(folder, copy);
+        }
+        finally
+        {
+            if (copy != null) try { Directory.Delete(copy, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private int Run(string folder, string? copy)
+    {
+        using var log = new DebugLog(() => DateTime.Now, copy ?? folder) { Verbose = options.Verbose };
+        if (copy != null)
+        {
+            err.WriteLine(InUseMessage(folder));
+            log.Write(DebugLog.Severity.Warning, InUseMessage(folder), console: false);
+        }
+        var prefs = PreferenceStore.Open(copy ?? folder, log);
+        // Said on the terminal and on screen once the game starts.
+        if (prefs.LoadReport != null) log.Write(DebugLog.Severity.Warning, prefs.LoadReport, console: false);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        reminders = new DesktopReminders(folder, log, DesktopNotifier.SessionAddress());
         var host = new GameHost(new HostOptions
         {
+            Notifications = reminders.Service,
             Seed = seed,
             Log = log,
             Prefs = prefs,
@@ -60,6 +88,7 @@ internal sealed class DesktopGame
             ScreenHeight = options.Height,
         });
 
+        FirstFrame.Start();
         var flags = ConfigFlags.ResizableWindow;
         // A picture-taking run needs no window on the desktop nor a frame cap.
         flags |= options.Screenshot != null ? ConfigFlags.HiddenWindow : ConfigFlags.VSyncHint;
@@ -73,7 +102,7 @@ internal sealed class DesktopGame
         }
         try
         {
-            return Loop(host, log);
+            return Loop(host, log, onCopy: copy != null);
         }
         finally
         {
@@ -81,11 +110,15 @@ internal sealed class DesktopGame
         }
     }
 
-    private int Loop(GameHost host, DebugLog log)
+    public static string InUseMessage(string folder) =>
+        $"The profile {folder} is open in another copy of Verdelo. This window plays on a copy of it, and what is done here is not kept.";
+
+    private int Loop(GameHost host, DebugLog log, bool onCopy)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(OptionsParser.MinSide, OptionsParser.MinSide);
-        if (options.Screenshot == null) Raylib.SetTargetFPS(60);
+        // The loop paces itself (see Pace): raylib's own wait spins for part of each frame.
+        Raylib.SetTargetFPS(0);
 
         using var audio = options.Screenshot == null ? new AudioBridge(log) : null;
         using var renderer = new SceneRenderer(host);
@@ -97,20 +130,38 @@ internal sealed class DesktopGame
         var stats = Environment.GetEnvironmentVariable("VERDELO_STATS") == "1" ? new FrameStats() : null;
         // A picture-taking run draws only the frame it keeps: the game runs many times faster.
         bool draw = options.Screenshot == null;
+        // The target holds nothing yet: the first frame is drawn whole, and so is one after a resize.
+        bool whole = true, present = true;
+        FrameBench? bench = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double lastBusy = 0, lastDrawn = 0;
         host.Draw = () =>
         {
             if (!draw) return;
             long d0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Raylib.BeginTextureMode(target);
             renderer.Render(w, h);
-            Raylib.EndTextureMode();
+            bool all = whole || bench is { RedrawsWhole: true };
+            if (all || !Gpu.Frame.Changed(w, h).IsEmpty)
+            {
+                // Something moving fast (not a slow look at rest) keeps the game at its full rate.
+                double now = clock.Elapsed.TotalSeconds;
+                if (Gpu.Frame.QuickChange(now - lastDrawn)) lastBusy = now;
+                lastDrawn = now;
+                Raylib.BeginTextureMode(target);
+                renderer.Submit(all);
+                Raylib.EndTextureMode();
+                whole = false;
+                present = true;
+                bench?.Drew();
+            }
+            else renderer.EndFrame();
             stats?.Drawn(d0);
         };
 
         OpenedLevel level;
         try
         {
-            level = GameBridge.Start(host, options, err);
+            level = GameBridge.Start(host, options, err, onCopy);
         }
         catch (Exception e)
         {
@@ -121,46 +172,80 @@ internal sealed class DesktopGame
             return 1;
         }
 
+        reminders?.AfterStart();
         if (moves != null && moves.Check(level.MaxCols, level.MaxRows) is { } bad)
         {
             err.WriteLine($"Verdelo: {bad}");
             Raylib.UnloadRenderTexture(target);
             return Program.BadArguments;
         }
-        var probe = new HostProbe(host);
+        // A picture without a level is one of the map: the title's play button is pressed as a player would.
+        if (options.Screenshot != null && GameBridge.StartsOnTitle(options))
+            host.Scene.FindRoot("CanvasMain")?.Find("MainMenu")?.GetComponent<Verdelo.Ui.GUIEvents>()?.Play();
+        var probe = new HostProbe(host) { OnMap = GameBridge.StartsOnTitle(options) };
         var trace = options.Verbose ? new StateTrace(host, probe) : null;
-        var script = Scripted ? new ScriptedRun(probe, moves?.Steps ?? [], options.ShotDelay, options.Screenshot != null) : null;
+        bool benching = options.BenchFrames != null || options.BenchRest != null;
+        // A bench waits, as a screenshot does, until the game waits for the player.
+        var script = Scripted || benching
+            ? new ScriptedRun(probe, moves?.Steps ?? [], options.ShotDelay, options.Screenshot != null || benching)
+            : null;
         int warned = 0;
         bool shootAfterThisFrame = false;
         int exit = 0;
-        bool away = false;
-        while (!Raylib.WindowShouldClose())
+        bool away = false, focused = Raylib.IsWindowFocused();
+        var unfocused = new System.Diagnostics.Stopwatch();
+        double last = 0, lastPresent = double.NegativeInfinity;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            // A minimised window is the game going to the background; restoring it brings it back.
-            bool minimised = Raylib.IsWindowMinimized();
-            if (minimised != away)
+            double frameStart = clock.Elapsed.TotalSeconds;
+            bool paced = options.Screenshot == null && bench is not { Uncapped: true };
+            if (InputArrived()) lastBusy = frameStart;
+            // At rest (no input, nothing moving fast) the game is stepped, and so its slow looks drawn,
+            // a few times a second; the window is still asked for input every frame.
+            if (paced && frameStart - lastBusy > IdleAfter && frameStart - last < IdleStep)
             {
-                away = minimised;
-                Lifecycle.Send(host, "OnApplicationPause", away);
+                Raylib.PollInputEvents();
+                Pace(clock, frameStart);
+                continue;
             }
+            // A minimised window, or one left unfocused for a long while, is the game going to the
+            // background; coming back brings it back. A scripted run only counts minimising.
+            if (Raylib.IsWindowFocused() || Scripted) unfocused.Reset();
+            else if (!unfocused.IsRunning) unfocused.Start();
+            bool gone = Raylib.IsWindowMinimized() || unfocused.Elapsed >= AwayWhenUnfocused;
+            if (gone != away)
+            {
+                away = gone;
+                Lifecycle.Send(host, "OnApplicationPause", away);
+                present = true;
+            }
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                present = true;
+            }
+            if (away) reminders?.WhileAway(DateTime.UtcNow);
             int nw = Math.Max(1, Raylib.GetScreenWidth()), nh = Math.Max(1, Raylib.GetScreenHeight());
             if (nw != w || nh != h)
             {
                 Raylib.UnloadRenderTexture(target);
                 w = nw; h = nh;
                 target = Raylib.LoadRenderTexture(w, h);
+                whole = true;
             }
             host.Screen.Width = w;
             host.Screen.Height = h;
 
-            float dt = script != null && options.Screenshot != null ? ScriptedFrame : Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrame);
-            if (script != null)
+            float dt = script != null && options.Screenshot != null ? ScriptedFrame : (float)Math.Clamp(frameStart - last, 0, MaxFrame);
+            last = frameStart;
+            if (script != null && bench == null)
             {
                 script.BeforeFrame();
                 for (; warned < script.Warnings.Count; warned++) err.WriteLine("warning: " + script.Warnings[warned]);
-                if (script.ShootNow && !shootAfterThisFrame) shootAfterThisFrame = draw = true;
+                if (script.ShootNow && benching) bench = new FrameBench(options, clock);
+                else if (script.ShootNow && !shootAfterThisFrame) shootAfterThisFrame = draw = true;
             }
-            if (script is not { DrivesPointer: true }) pointer.Feed(host.Input);
+            if (script is not { DrivesPointer: true } || bench != null) pointer.Feed(host.Input);
 
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(dt);
@@ -168,12 +253,16 @@ internal sealed class DesktopGame
             stats?.Stepped(t0, renderer);
             audio?.Follow();
 
-            if (draw)
+            // The window shows the kept picture again now and then even at rest: a window uncovered
+            // on a desktop without a compositor has lost it.
+            if (draw && (present || frameStart - lastPresent > RepresentSeconds))
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Color.White);
+                Gpu.Show(target, w, h);
                 Raylib.EndDrawing();
+                present = false;
+                lastPresent = frameStart;
+                FirstFrame.Shown();
             }
             else Raylib.PollInputEvents();
 
@@ -183,11 +272,41 @@ internal sealed class DesktopGame
                 if (exit == 0) Console.WriteLine($"Screenshot written to {options.Screenshot}");
                 break;
             }
+            if (bench != null && bench.Frame(clock.Elapsed.TotalSeconds - frameStart))
+            {
+                Console.WriteLine(bench.Report());
+                break;
+            }
+            if (paced) Pace(clock, frameStart);
         }
         Lifecycle.Send(host, "OnApplicationQuit", null);
+        reminders?.AtQuit();
         Raylib.UnloadRenderTexture(target);
         host.Prefs.Save();
         return exit;
+    }
+
+    /// <summary>At most this long between two showings of the kept picture.</summary>
+    public const double RepresentSeconds = 2;
+    public const double FramePeriod = 1.0 / 60;
+    /// <summary>Seconds without input or fast motion after which the game counts as at rest.</summary>
+    public const double IdleAfter = 1;
+    /// <summary>How often the game is stepped at rest.</summary>
+    public const double IdleStep = 1.0 / 12;
+
+    // Anything from the player since the last poll: the pointer moved, a button or key, the wheel, a touch, a resize.
+    private static bool InputArrived() =>
+        Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero
+        || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
+        || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonReleased(MouseButton.Right)
+        || Raylib.GetMouseWheelMove() != 0 || Raylib.GetKeyPressed() != 0 || Raylib.GetTouchPointCount() > 0
+        || Raylib.IsWindowResized();
+
+    // Sleeps out the rest of the frame's sixtieth of a second (a vsync'd swap may have waited already).
+    private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart)
+    {
+        double left = FramePeriod - (clock.Elapsed.TotalSeconds - frameStart);
+        if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 }
 

@@ -20,31 +20,51 @@ internal static class GameBridge
 {
     public const string NoticeCanvas = "CanvasNotice";
     public const float NoticeSeconds = 10;
+    public const string InUseStrip = "ProfileInUse";
+    // What became of a damaged profile takes a few lines and longer to read than a level's notice.
+    public const string ProfileNotice = "ProfileNotice";
+    public const float ProfileNoticeY = 360, ProfileNoticeSeconds = 15;
+    public const string InUseText = "This profile is open in another Verdelo: you play on a copy that is not kept.";
 
-    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err)
+    /// <param name="onCopy">This run plays on a copy of a profile another copy of the game holds: a strip
+    /// says so for as long as it runs.</param>
+    public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err, bool onCopy = false)
     {
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
-        // A profile that had to be recovered is said on screen as well as in the log.
-        if (host.Prefs.LoadReport is { } recovered)
-        {
-            err.WriteLine(recovered);
-            problem = problem == null ? recovered : problem + " " + recovered;
-        }
 
         var prefs = host.Prefs;
-        prefs.SetInt("OpenLevel", level.Number);
-        prefs.SetInt("OpenLevelTest", 1);
+        bool title = StartsOnTitle(options);
+        if (!title)
+        {
+            prefs.SetInt("OpenLevel", level.Number);
+            prefs.SetInt("OpenLevelTest", 1);
+        }
         // The controller's set-up enters Map, which sees the request and starts the level a frame later.
         GameScene.Build(host, s =>
         {
             s.LevelManager.levelFileOverride = level.File;
             s.LevelManager.levelTestIgnoresLives = options.LevelPath != null || options.LevelNumber != null;
+            s.LevelManager.TellPlayer += message => ShowNotice(host, message);
         });
+        // Without a level to open, the game starts as it always does: on the title screen over the map.
+        if (title) MenuSession.ShowTitle(host);
         if (problem != null) ShowNotice(host, problem);
+        // A profile that had to be recovered (at load, or an entry the profile controller could not read)
+        // is said on screen as well as on the terminal.
+        string? recovered = host.Prefs.LoadReport;
+        if (recovered != null) err.WriteLine(recovered);
         SaveProblemStrip.Add(NoticeRoot(host));
+        if (onCopy) Strip(NoticeRoot(host), InUseStrip, InUseText, SaveProblemStrip.StripY, new Color(0.12f, 0.08f, 0.05f, 0.9f), SaveProblemStrip.StripHeight);
+        if (recovered != null)
+            Strip(NoticeRoot(host), ProfileNotice, recovered, ProfileNoticeY, new Color(0.12f, 0.08f, 0.05f, 0.9f))
+                .AddComponent(new NoticeTimer { Seconds = ProfileNoticeSeconds });
         return level;
     }
+
+    /// <summary>True when the run starts on the title screen: no level and no move list were asked for.</summary>
+    public static bool StartsOnTitle(DesktopOptions options) =>
+        options.LevelPath == null && options.LevelNumber == null && options.Moves == null;
 
     // The level to open. One that cannot be read is reported and level 1 is opened instead, before the
     // profile is touched.
@@ -57,9 +77,15 @@ internal static class GameBridge
                 return new OpenedLevel(LevelManager.LevelNumberOfFile(path), path, data!.maxCols, data.maxRows);
             problem = $"The level file {path} could not be opened: {why}. Opening level 1 instead.";
         }
+        else if (StartsOnTitle(options))
+        {
+            // The title screen opens no level; level 1 must still be readable for the game to start.
+            if (Read(null, 1, out var one) is { } none) throw new CannotStartException($"level 1 could not be opened: {none}");
+            return new OpenedLevel(1, null, one!.maxCols, one.maxRows);
+        }
         else
         {
-            // Without --level: the level the profile is at.
+            // With a move list and no --level: the level the profile is at.
             int number = options.LevelNumber ?? Math.Max(1, host.Prefs.GetInt("OpenLevel", 1));
             if (Read(null, number, out var data) is not { } why)
                 return new OpenedLevel(number, null, data!.maxCols, data.maxRows);

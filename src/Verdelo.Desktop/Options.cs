@@ -15,6 +15,10 @@ public sealed record DesktopOptions
     public string? Moves { get; init; }
     public float? ShotDelay { get; init; }
     public bool Help { get; init; }
+    /// <summary>Draw this many whole frames as fast as they go once the game waits for the player, report, exit.</summary>
+    public int? BenchFrames { get; init; }
+    /// <summary>Leave the game at rest this many seconds once it waits for the player, report what it cost, exit.</summary>
+    public double? BenchRest { get; init; }
     public bool Verbose { get; init; }
 }
 
@@ -45,6 +49,10 @@ public static class OptionsParser
                                 "continue" (the near-loss offer's buttons); '#' starts a comment
           --shot-delay SECONDS  with --screenshot: take it that many seconds of game time after the
                                 last line of the move list (without --moves: after the start)
+          --bench-frames N      once the game waits for the player, draw N whole frames as fast
+                                as they go and print frame times, draw calls and CPU use
+          --bench-rest SECONDS  once the game waits for the player, leave it for SECONDS and
+                                print what that cost (CPU use, frames drawn)
           --verbose             also show the debug lines (stand-in services, tuning values) on
                                 the terminal and in the log file
           --help                show this text
@@ -121,15 +129,28 @@ public static class OptionsParser
                     if (d > 3600) return Fail($"--shot-delay: {value} seconds is more than an hour");
                     o = o with { ShotDelay = d };
                     break;
+                case "--bench-frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail($"--bench-frames: \"{value}\" is not a number of frames (1 or more)");
+                    o = o with { BenchFrames = frames };
+                    break;
+                case "--bench-rest":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double rest) || !(rest > 0) || rest > 3600)
+                        return Fail($"--bench-rest: \"{value}\" is not a number of seconds (more than 0, at most 3600)");
+                    o = o with { BenchRest = rest };
+                    break;
             }
         }
         if (o.Help) return new OptionsResult(o, null);
         if (o.ShotDelay != null && o.Screenshot == null) return Fail("--shot-delay only makes sense with --screenshot FILE");
+        if ((o.BenchFrames != null || o.BenchRest != null) && o.Screenshot != null)
+            return Fail("a bench runs the window as a player sees it; it cannot take a --screenshot");
+        if (o.BenchFrames != null && o.BenchRest != null) return Fail("--bench-frames and --bench-rest are two benches; run one at a time");
         return new OptionsResult(o, null);
     }
 
     private static readonly HashSet<string> Known =
-        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay"];
+        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-rest"];
 
     // "12" and "-3" are meant as numbers; "12.txt" and "levels/3" are paths.
     private static bool LooksLikeNumber(string s)

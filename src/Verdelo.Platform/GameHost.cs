@@ -131,7 +131,7 @@ public sealed class GameHost
 
         // One snapshot of the hooks serves the whole frame: components made during it are not started yet
         // (so no hook of theirs would run), and ones hidden or destroyed during it are skipped by Live().
-        if (hookLists.Version != Scene.Version) hookLists.Rebuild(Scene);
+        if (hookLists.Version != Scene.Version) hookLists.Follow(Scene);
 
         // Fixed steps: as many as the accumulated scaled time allows.
         fixedAccumulator += scaled;
@@ -157,10 +157,10 @@ public sealed class GameHost
         clock.deltaTime = scaled;
 
         var h = Hooks();
-        if (h.Unstarted > 0)
+        if (h.Unstarted.Count > 0)
         {
-            var all = h.All; for (int i = 0, n = all.Count; i < n; i++) { var c = all[i]; if (!c.Started && Live(c, h)) c.InvokeStart(); }
-            h.Unstarted = 0;
+            var fresh = h.Unstarted; for (int i = 0, n = fresh.Count; i < n; i++) { var c = fresh[i]; if (!c.Started && Live(c, h)) c.InvokeStart(); }
+            fresh.Clear();
         }
         Ui?.Process();
         h = Hooks();
@@ -211,18 +211,100 @@ public sealed class GameHost
 
     private bool Live(Component c, HookLists h) => h.Version == Scene.Version || c.IsActiveAndEnabled;
 
+    /// <summary>
+    /// The components of active objects in tree order, all of them and by the hooks each overrides, kept up
+    /// to date from the scene's list of changes (objects shown, hidden, moved, made or destroyed; components
+    /// added, removed, enabled or disabled), so that a frame costs what changed, not the size of the scene.
+    /// </summary>
     private sealed class HookLists
     {
         public readonly List<Component> All = new(), Fixed = new(), Update = new(), Late = new();
+        /// <summary>Components new to the lists and not started yet, in tree order.</summary>
+        public readonly List<Component> Unstarted = new();
         public int Version = -1;
-        public int Unstarted;
+        private readonly List<Component> arriving = new();
+        private readonly Stack<GameObject> walk = new();
 
         // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Rebuild(SceneGraph scene)
+        public void Follow(SceneGraph scene)
         {
-            All.Clear(); Fixed.Clear(); Update.Clear(); Late.Clear();
-            Unstarted = 0;
+            var changes = scene.HookChanges;
+            // A scene built (or rebuilt) wholesale is read whole.
+            if (changes.Count > All.Count / 4 + 64) Rebuild(scene);
+            else
+            {
+                bool leaving = false;
+                foreach (var c in scene.RemovedComponents) leaving |= Leave(c);
+                foreach (var (obj, subtree) in changes)
+                {
+                    if (!subtree) { foreach (var c in obj.ComponentList) leaving |= Leave(c); continue; }
+                    walk.Push(obj);
+                    while (walk.Count > 0)
+                    {
+                        var o = walk.Pop();
+                        foreach (var c in o.ComponentList) leaving |= Leave(c);
+                        foreach (var ch in o.ChildList) walk.Push(ch);
+                    }
+                }
+                if (leaving)
+                {
+                    All.RemoveAll(Gone); Fixed.RemoveAll(Gone); Update.RemoveAll(Gone); Late.RemoveAll(Gone);
+                    Unstarted.RemoveAll(Gone);
+                    foreach (var c in arriving) c.LeavingHooks = false;
+                }
+                // Those still (or now) on an active object come back in their new place.
+                int n = 0;
+                for (int i = 0; i < arriving.Count; i++)
+                {
+                    var c = arriving[i];
+                    if (c.InHooks || !c.Enabled || !c.gameObject.ActiveInHierarchy || !c.gameObject.ComponentList.Contains(c)) continue;
+                    c.InHooks = true;
+                    arriving[n++] = c;
+                }
+                arriving.RemoveRange(n, arriving.Count - n);
+                arriving.Sort(TreeOrder.Instance);
+                foreach (var c in arriving)
+                {
+                    Insert(All, c);
+                    if (!c.Started) Unstarted.Add(c);
+                    if (c.HasFixedUpdate) Insert(Fixed, c);
+                    if (c.HasUpdate) Insert(Update, c);
+                    if (c.HasLateUpdate) Insert(Late, c);
+                }
+                Unstarted.Sort(TreeOrder.Instance);
+            }
+            arriving.Clear();
+            changes.Clear();
+            scene.RemovedComponents.Clear();
+            Version = scene.Version;
+        }
+
+        private static readonly Predicate<Component> Gone = c => c.LeavingHooks;
+
+        // Takes the component out (at the next sweep) and puts it up for coming back.
+        private bool Leave(Component c)
+        {
+            arriving.Add(c);
+            if (!c.InHooks) return false;
+            c.InHooks = false;
+            c.LeavingHooks = true;
+            return true;
+        }
+
+        private static void Insert(List<Component> list, Component c)
+        {
+            // Most arrivals go last (a new object under the last parent); the rest find their place.
+            if (list.Count == 0 || TreeOrder.Instance.Compare(list[^1], c) < 0) { list.Add(c); return; }
+            int i = list.BinarySearch(c, TreeOrder.Instance);
+            list.Insert(i < 0 ? ~i : i, c);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Rebuild(SceneGraph scene)
+        {
+            foreach (var c in All) c.InHooks = false;
+            All.Clear(); Fixed.Clear(); Update.Clear(); Late.Clear(); Unstarted.Clear();
             var active = scene.ActiveCached();
             for (int i = 0; i < active.Count; i++)
             {
@@ -231,14 +313,14 @@ public sealed class GameHost
                 {
                     var c = comps[k];
                     if (!c.Enabled) continue;
+                    c.InHooks = true;
                     All.Add(c);
-                    if (!c.Started) Unstarted++;
+                    if (!c.Started) Unstarted.Add(c);
                     if (c.HasFixedUpdate) Fixed.Add(c);
                     if (c.HasUpdate) Update.Add(c);
                     if (c.HasLateUpdate) Late.Add(c);
                 }
             }
-            Version = scene.Version;
         }
     }
 }

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Verdelo.Board;
 using Verdelo.Content;
 using Verdelo.Desktop.Art;
 using Verdelo.Platform.Rendering;
@@ -87,17 +88,51 @@ public class ArtTests
     }
 
     [Fact]
-    public void SizesFollowTheBoardGeometry()
+    public void CellsTileTheBoardWithOnlyAThinSeam()
     {
-        // A cell is the hexagon of the 0.71 column pitch and 0.82 row pitch, so it tiles with its neighbours.
+        // A cell and its six neighbours where the board puts them: no two cell pictures overlap, and
+        // between a cell and each neighbour only a thin seam is left uncovered.
+        const float ppu = 100;
+        using var bmp = ArtBook.Render(Sprites.Square, ppu);
+        var centre = BoardGeometry.CellPosition(default, BoardGeometry.DefaultSquareHeight, 2, 2);
+        Span<(int col, int row)> around = stackalloc (int, int)[6];
+        int n = BoardGeometry.Around(2, 2, 1, 5, 5, around);
+        Assert.Equal(6, n);
+        var cells = new List<System.Numerics.Vector3> { centre };
+        for (int i = 0; i < n; i++) cells.Add(BoardGeometry.CellPosition(default, BoardGeometry.DefaultSquareHeight, around[i].col, around[i].row));
+
+        int Covering(float x, float y) => cells.Count(c =>
+        {
+            int px = (int)MathF.Floor((x - c.X) * ppu + bmp.Width / 2f), py = (int)MathF.Floor((c.Y - y) * ppu + bmp.Height / 2f);
+            return px >= 0 && py >= 0 && px < bmp.Width && py < bmp.Height && bmp.GetPixel(px, py).Alpha > 128;
+        });
+
+        for (float x = centre.X - 1f; x <= centre.X + 1f; x += 0.01f)
+            for (float y = centre.Y - 1f; y <= centre.Y + 1f; y += 0.01f)
+                Assert.True(Covering(x, y) <= 1, $"cell pictures overlap at ({x:0.00}, {y:0.00})");
+        foreach (var neighbour in cells.Skip(1))
+        {
+            float longest = 0, run = 0;
+            for (float t = 0; t <= 1; t += 0.005f)
+            {
+                var p = System.Numerics.Vector3.Lerp(centre, neighbour, t);
+                run = Covering(p.X, p.Y) == 0 ? run + 0.005f : 0;
+                longest = Math.Max(longest, run);
+            }
+            float seam = longest * System.Numerics.Vector3.Distance(centre, neighbour);
+            Assert.True(seam < 0.08f, $"a seam of {seam:0.000} between the cells at {centre} and {neighbour}");
+        }
+    }
+
+    [Fact]
+    public void ObstaclesCoverTheirCellAndAFullBloomAboutFillsIt()
+    {
         var cell = ArtBook.SizeOf(Sprites.Square);
-        Assert.Equal(0.71 * 4 / 3, cell.X, 3);
-        Assert.Equal(0.82, cell.Y, 2);
         foreach (var s in new[] { Sprites.SquareAlt, Sprites.SquareSelected, Sprites.Block(5), Sprites.Undestroyable })
             Assert.Equal(cell, ArtBook.SizeOf(s));
-        // Tiles are drawn at 0.6, so a full bloom of about 1.35 ends up about as big as its cell.
+        // Tiles are drawn at 0.6, so a full bloom ends up about as wide as its cell.
         var bud = ArtBook.SizeOf(Sprites.Bud(0, 10, false));
-        Assert.InRange(bud.X * 0.6, 0.75, 0.9);
+        Assert.InRange(bud.X * 0.6 / cell.X, 0.8, 1.0);
     }
 
     [Fact]

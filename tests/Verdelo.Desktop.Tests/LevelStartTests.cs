@@ -38,12 +38,23 @@ public class LevelStartTests
         Assert.Equal("", game.Err.ToString());
     }
 
+    [Fact]
+    public void WithoutALevelTheGameStartsOnTheTitleOverTheMapAndOpensNoLevel()
+    {
+        using var game = new HeadlessGame(new DesktopOptions(), profile: p => p.SetInt("OpenLevel", 3));
+        game.RunUntil(() => false, 1);
+        Assert.True(game.Shown("CanvasMain", "MainMenu/bannerPlay/Play"));
+        Assert.Equal(GameState.Map, game.Lm.gameStatus);
+        Assert.Equal(3, game.Host.Prefs.GetInt("OpenLevel"));
+        game.Click("CanvasMain", "MainMenu/bannerPlay/Play");
+        Assert.True(game.RunUntil(() => !game.Shown("CanvasMain", "MainMenu"), 5));
+        Assert.True(new HostProbe(game.Host) { OnMap = true }.MapAtRest);
+        Assert.Equal("", game.Err.ToString());
+    }
+
     public static TheoryData<string, string?, int, int?, string?> Starts => new()
     {
         // what --level says (or "" for none) | the profile's "OpenLevel" | the level that opens | "OpenLevel" after | a piece of the message
-        { "", null, 1, 1, null },
-        { "", "3", 3, 3, null },
-        { "", "999", 1, 1, "Level 999 could not be opened" },
         { "12", "3", 12, 12, null },
         { "999", null, 1, 1, "levels/999.txt: file not found" },
         { "7.txt", null, 7, 7, null },           // a file's number is its name's number
@@ -175,10 +186,13 @@ public class LevelStartTests
                 score = LevelManager.Score;
                 gems = InitScript.Gems;
                 Assert.True(score > 0);
+                // Next records the stars, which open the next level on the map.
+                game.Click("CanvasGlobal", "MenuComplete/Image/Next");
+                game.RunUntil(() => false, 1);
                 game.Host.Prefs.Save();
             }
             using var again = new HeadlessGame(new DesktopOptions(), folder);
-            again.RunUntilSettled();
+            again.RunUntil(() => false, 0.5f);
             var prefs = again.Host.Prefs;
             Assert.Equal(score, prefs.GetInt(InitScript.ScoreKey(1)));
             Assert.Equal(gems, prefs.GetInt("Gems"));

@@ -20,9 +20,13 @@ public class PanelWayOutTests
         return game;
     }
 
-    // The start panel opens on the stand-in map, and its play button starts the level again.
+    // Back on the map with nothing over it, a tap on the reached node opens the start panel.
+    private static void OpenFromMap(HeadlessGame game) => game.TapReachedLevel();
+
+    // The start panel opens from the map, and its play button starts the level again.
     private static void StartPanelOpensAndPlays(HeadlessGame game)
     {
+        OpenFromMap(game);
         Assert.True(game.RunUntil(() => game.Shown(Global, "MenuPlay/Image/Play"), 5), $"no start panel, state {game.Lm.gameStatus}");
         Assert.Equal(GameState.Map, game.Lm.gameStatus);
         game.RunUntil(() => false, 1);
@@ -53,10 +57,11 @@ public class PanelWayOutTests
     }
 
     [Fact]
-    public void ClosingTheStartPanelOnTheMapOpensItAgain()
+    public void ClosingTheStartPanelOnTheMapLeavesTheMapToOpenItAgain()
     {
         using var game = Lost();
         game.Click(Global, "MenuFailed/Image/Play");
+        OpenFromMap(game);
         Assert.True(game.RunUntil(() => game.Shown(Global, "MenuPlay/Image/Close"), 5));
         game.Click(Global, "MenuPlay/Image/Close");
         Assert.False(game.Shown(Global, "MenuPlay"));
@@ -122,6 +127,7 @@ public class PanelWayOutTests
     {
         using var game = Lost();
         Leave(game, "MenuFailed", way);
+        OpenFromMap(game);
         Assert.True(game.RunUntil(() => game.Shown(Global, "MenuPlay/Image/Close"), 5));
         game.RunUntil(() => false, 1);
         Leave(game, "MenuPlay", way);
@@ -155,7 +161,7 @@ public class PanelWayOutTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AtNoLivesTheGameStartsOnTheStartPanelWhichOffersLivesUnlessALevelWasAskedFor(bool levelOption)
+    public void AtNoLivesTheStartPanelOffersLivesUnlessALevelWasAskedFor(bool levelOption)
     {
         var options = levelOption ? new DesktopOptions { LevelNumber = 2 } : new DesktopOptions();
         using var game = new HeadlessGame(options, profile: p => { p.SetInt("Lauched", 1); p.SetInt("Lifes", 0); p.SetInt("OpenLevel", 2); });
@@ -165,10 +171,14 @@ public class PanelWayOutTests
             Assert.Equal(2, game.Lm.currentLevel);
             return;
         }
+        // From the title to the map, and the reached level's node opens its start panel.
+        game.Click("CanvasMain", "MainMenu/bannerPlay/Play");
+        Assert.True(game.RunUntil(() => !game.Shown("CanvasMain", "MainMenu"), 5));
+        OpenFromMap(game);
         Assert.True(game.RunUntil(() => game.Shown(Global, "MenuPlay/Image/Play"), 5), $"state {game.Lm.gameStatus}");
         game.RunUntil(() => false, 1);
         Assert.Equal(GameState.Map, game.Lm.gameStatus);
-        Assert.Equal(2, game.Host.Prefs.GetInt("OpenLevel"));
+        Assert.Equal(1, game.Host.Prefs.GetInt("OpenLevel"));
         game.Click(Global, "MenuPlay/Image/Play");
         Assert.True(game.Shown(Global, "LiveShop"));
         game.RunUntil(() => false, 2);

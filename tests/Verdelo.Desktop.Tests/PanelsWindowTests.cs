@@ -16,7 +16,7 @@ public abstract class PanelsWindowScenarios
     protected PanelsWindowScenarios(ITestOutputHelper output) => this.output = output;
 
     // A level lost: the pause panel, the near-loss offer, the failure panel, the life and gem panels over it,
-    // the start panel on the map and the life panel over that.
+    // then the map, the start panel tapped open on it and the life panel over that.
     protected void LosingALevelAndLeavingEveryPanel(bool byEscape) => Play("lose-in-one.txt", 1, byEscape, (s, layout, Leave) =>
         {
             var pause = layout.Button("Canvas", "Panel/BottomBar/Pause");
@@ -24,7 +24,7 @@ public abstract class PanelsWindowScenarios
             s.WaitFor("start", "state=Playing", "settled=True");
             // Escape opens the pause; Escape again while it is still opening resumes.
             s.Escape();
-            s.WaitFor("pause by Escape", "panels=MenuPause");
+            s.WaitFor("pause by Escape", "panels=MenuPause~|panels=MenuPause");
             s.Escape();
             s.WaitFor("resumed while opening", "state=Playing", "settled=True", "panels=");
             // Paused, left by the close button or by Escape.
@@ -49,11 +49,12 @@ public abstract class PanelsWindowScenarios
             Leave("LiveShop");
             s.WaitFor("back on the failure panel", "panels=MenuFailed");
             Leave("MenuFailed");
+            s.TapReachedLevel("the map after the failure panel");
             s.WaitForPanel("start panel on the map", "MenuPlay", "Map");
 
-            // The start panel on the map: closed, it comes back; its play asks for lives.
+            // The start panel on the map: closed, the map takes a tap again; its play asks for lives.
             Leave("MenuPlay");
-            s.WaitFor("start panel closed", "panels=", "state=Map");
+            s.TapReachedLevel("the map after the start panel");
             s.WaitForPanel("start panel again", "MenuPlay", "Map");
             s.Click(layout.Button(G, "MenuPlay/Image/Play"));
             s.WaitForPanel("life panel on the map", "MenuPlay,LiveShop", "Map");
@@ -64,14 +65,15 @@ public abstract class PanelsWindowScenarios
             s.WaitFor("life panel once more", "panels=MenuPlay,LiveShop");
         });
 
-    // A level won: the completion panel, then the start panel of the next level is played, paused,
-    // quit, and its failure panel left; the level is played again at the end.
+    // A level won: the completion panel, then the map, whose level reached is tapped, played, paused and
+    // quit; its failure panel leads to the map again, and the level is played once more.
     protected void WinningALevelAndLeavingEveryPanel(bool byEscape) => Play("win-in-one.txt", 5, byEscape, (s, won, Leave) =>
         {
             s.WaitFor("start", "state=Playing", "settled=True");
             s.Drag(won.Cells((0, 0), (0, 1), (0, 2)));
             s.WaitForPanel("completion panel", "MenuComplete", "Win");
             Leave("MenuComplete");
+            s.TapReachedLevel("the map after the completion panel");
             s.WaitForPanel("start panel of the level reached", "MenuPlay", "Map");
             s.Click(won.Button(G, "MenuPlay/Image/Play"));
             s.WaitFor("the level reached is played", "state=Playing", "settled=True", "panels=");
@@ -81,6 +83,7 @@ public abstract class PanelsWindowScenarios
             s.Click(won.Button(G, "MenuPause/Image/BackToMap"));
             s.WaitForPanel("failure panel after quitting", "MenuFailed", "GameOver");
             Leave("MenuFailed");
+            s.TapReachedLevel("the map after quitting");
             s.WaitForPanel("start panel again", "MenuPlay", "Map");
             s.Click(won.Button(G, "MenuPlay/Image/Play"));
             s.WaitFor("played again", "state=Playing", "settled=True", "panels=");

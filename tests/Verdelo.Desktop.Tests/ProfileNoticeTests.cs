@@ -35,18 +35,20 @@ public class ProfileNoticeTests
         Assert.Null(StripText(game, SaveProblemStrip.StripName));
     }
 
-    [Fact]
-    public void ADamagedProfileFoundAtStartIsToldInTheWindow()
+    [Theory]
+    [InlineData("{ not json", "Your saved progress could not be read")]
+    [InlineData("{\"version\":1,\"values\":{\"Lauched\":{\"i\":1},\"Lifes\":{\"s\":\"3\"}}}", "Your saved \"Lifes\" could not be read")]
+    public void ADamagedProfileFoundAtStartIsToldInTheWindow(string prefs, string told)
     {
         string folder = Path.Combine(Path.GetTempPath(), "verdelo-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ not json");
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), prefs);
             using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("win-in-one.txt") }, folder);
             game.RunUntilSettled();
-            Assert.Contains("could not be read", StripText(game, "Notice"));
-            Assert.Contains("could not be read", game.Err.ToString());
+            Assert.Contains(told, StripText(game, GameBridge.ProfileNotice));
+            Assert.Contains(told, game.Err.ToString());
         }
         finally { Directory.Delete(folder, true); }
     }

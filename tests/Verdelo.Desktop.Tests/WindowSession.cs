@@ -49,11 +49,11 @@ internal sealed class WindowSession : IDisposable
 
     private static HashSet<string> Fields(string trace) => trace.Split(' ').ToHashSet();
 
-    /// <summary>Waits until the trace says so (each piece, "key=value", is a field of the line).</summary>
+    /// <summary>Waits until the trace says so (each piece, "key=value" or alternatives "a|b", is a field of the line).</summary>
     public void WaitFor(string what, params string[] pieces)
     {
         var clock = Stopwatch.StartNew();
-        while (!pieces.All(Fields(Trace).Contains))
+        while (!pieces.All(piece => piece.Split('|').Any(Fields(Trace).Contains)))
         {
             if (game.HasExited) throw new Xunit.Sdk.XunitException($"{what}: the game ended ({game.ExitCode})\n{Log}");
             if (clock.Elapsed.TotalSeconds > 30) throw new Xunit.Sdk.XunitException($"{what}: never [{string.Join(" ", pieces)}], last {Trace}\n{Log}");
@@ -61,12 +61,31 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>Waits for a panel to be open on top with nothing else changing, then lets its opening run out.</summary>
+    /// <summary>Waits for these panels to be open and at rest (the trace marks a moving one with "~").</summary>
     public void WaitForPanel(string what, string panels, string? state = null)
     {
         WaitFor(what, state == null ? [$"panels={panels}"] : [$"state={state}", $"panels={panels}"]);
-        // The drop of the window is 0.35 s.
-        Thread.Sleep(500);
+        // A frame or two more, so that the last move is drawn where the pointer will go.
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Waits for the map at rest with no panel over it, then taps the node of the level reached.</summary>
+    public void TapReachedLevel(string what)
+    {
+        WaitFor(what, "state=Map", "panels=");
+        string? node = null;
+        var clock = Stopwatch.StartNew();
+        // The view may glide to the character first: the node's place must hold still for a moment.
+        while (clock.Elapsed.TotalSeconds < 30)
+        {
+            var now = Fields(Trace).FirstOrDefault(f => f.StartsWith("node="));
+            if (now != null && now == node) break;
+            node = now;
+            Thread.Sleep(400);
+        }
+        if (node == null) throw new Xunit.Sdk.XunitException($"{what}: the map shows no node, last {Trace}\n{Log}");
+        var xy = node[(node.IndexOf('@') + 1)..].Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Click(new Vector2(xy[0], xy[1]));
     }
 
     public void Click(Vector2 p)
@@ -95,7 +114,8 @@ internal sealed class WindowSession : IDisposable
         Tool("mousedown", "1");
         foreach (var p in points)
         {
-            Thread.Sleep(120);
+            // Long enough for a frame to see each tile even on a busy machine: a skipped tile breaks the chain.
+            Thread.Sleep(250);
             Tool("mousemove", "--window", window, Px(p.X), Px(p.Y));
         }
         Thread.Sleep(120);

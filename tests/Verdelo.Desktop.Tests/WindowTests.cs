@@ -96,6 +96,33 @@ public class WindowTests
         Assert.True(red > 0.5, $"the give-up button at {giveUp} is red for {red:P0} only");
     }
 
+    [SkippableFact]
+    public void LevelOneOfAFreshProfileShowsTheGuidedMoveWithTheHand()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--shot-delay", "8"]);
+        if (Environment.GetEnvironmentVariable("VERDELO_DOCS") is { Length: > 0 } docs)
+        {
+            using var file = File.Create(Path.Combine(docs, "tutorial.png"));
+            shot.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+        }
+        // Where the same game puts the guided tiles: those cells stand out, the rest of the board is shaded.
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1 });
+        var tutorial = Verdelo.Tutorial.TutorialManager.Instance!;
+        Assert.True(game.RunUntil(() => tutorial.Shown, 30), "the guided move did not show");
+        var stats = PictureStats.Of(shot);
+        output.WriteLine(stats.ToString());
+        Assert.True(stats.CentreCellShare < 0.12, $"light cells cover {stats.CentreCellShare:P0} of the middle: the board is not shaded");
+        foreach (var item in tutorial.items)
+        {
+            var p = game.Host.MainCamera!.WorldToScreenPoint(item.square!.Position);
+            var around = new ScreenRect(p.X - 20, p.Y - 20, 40, 40);
+            double light = PictureStats.Share(shot, around, c => c.Red > 200 && c.Green > 185 && c.Blue > 120);
+            output.WriteLine($"guided cell {item.square.col},{item.square.row} at {p}: light {light:P0}");
+            Assert.True(light > 0.2, $"the guided cell {item.square.col},{item.square.row} is shaded too");
+        }
+    }
+
     // Where a button of a global panel stands once the move list has been played (the model's layout at the
     // window's default size), shrunk a little so that its rounded corners stay out.
     private static ScreenRect ButtonRect(string level, string moves, string path)
@@ -117,6 +144,31 @@ public class WindowTests
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(run.Stdout + run.Stderr, "could not be opened"));
         foreach (var chatter in new[] { "offline", "FB.Init", "aspect ration" }) Assert.DoesNotContain(chatter, run.Stdout + run.Stderr);
         Assert.True(PictureStats.Of(shot).CentreCellShare > 0.2);
+    }
+
+    [SkippableFact]
+    public void ASecondCopyOnAProfileInUsePlaysOnACopyAndLeavesTheProfileAlone()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-inuse-" + Guid.NewGuid().ToString("N"));
+        var profile = Path.Combine(dir, "profile");
+        Directory.CreateDirectory(profile);
+        try
+        {
+            var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(profile, new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false));
+            prefs.SetInt("Lauched", 1);
+            prefs.SetInt("Gems", 77);
+            prefs.Save();
+            byte[] before = File.ReadAllBytes(Path.Combine(profile, "prefs.json"));
+            // The test stands for the first copy.
+            using var held = Verdelo.Platform.Storage.ProfileLock.TryTake(profile);
+            var file = Path.Combine(dir, "shot.png");
+            var run = ProgramRunner.Run(["--level", "1", "--seed", "1", "--screenshot", file, "--profile-dir", profile], virtualDisplay: true, timeoutSeconds: 240);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            Assert.Contains($"The profile {profile} is open in another copy of Verdelo", run.Stderr);
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(profile, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [SkippableFact]
@@ -310,14 +362,14 @@ internal static class ProgramRunner
     /// <summary>Takes a screenshot with the given arguments and returns it decoded.</summary>
     public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args) => Screenshot(log, args, out _);
 
-    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run)
+    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run, string? profileDir = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var file = Path.Combine(dir, "shot.png");
-            run = Run([.. args, "--screenshot", file, "--profile-dir", Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
+            run = Run([.. args, "--screenshot", file, "--profile-dir", profileDir ?? Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
             log.WriteLine(run.Stdout);
             log.WriteLine(run.Stderr);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
@@ -333,4 +385,40 @@ internal static class ProgramRunner
     private static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>The window at rest: the game waits for the player and the picture stands still, so almost nothing is drawn.</summary>
+public class RestTests
+{
+    private readonly ITestOutputHelper output;
+
+    public RestTests(ITestOutputHelper output) => this.output = output;
+
+    public static Dictionary<string, double> Figures(string stdout) =>
+        stdout.Split('\n').Select(l => l.Trim().Split(' ')).Where(p => p.Length == 2 && double.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out _))
+            .ToDictionary(p => p[0], p => double.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+
+    [SkippableFact]
+    public void ABoardAtRestIsSteppedSlowlyAndRedrawnOnlyWhereItsLooksMove()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = ProgramRunner.Run(["--level", "3", "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            output.WriteLine(run.Stdout);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+            var f = Figures(run.Stdout);
+            // No input and nothing moving fast (level 3: level 1 would guide the first move with its moving hand):
+            // the game is stepped a few times a second, not sixty.
+            Assert.InRange(f["steps_per_second"], 1, 20);
+            // Only the hint's pulse changes: never the whole picture, and on average a small part of it.
+            Assert.Equal(0, f["whole_redraws"]);
+            Assert.True(f["redrawn_share"] < 0.3, $"{f["redrawn_share"]:P0} of the picture redrawn a frame");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -267,6 +267,35 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void AnEntryOfTheWrongTypeTakesTheBackupsValueAndTheFileIsKept()
+    {
+        using var folder = new TempFolder();
+        var first = PreferenceStore.Open(folder.Path, QuietLog());
+        first.SetInt("Lifes", 4);
+        first.Save();
+        first.SetInt("Gems", 1);
+        first.Save(); // the backup has Lifes 4
+        string damaged = "{\"version\":1,\"values\":{\"Lifes\":{\"s\":\"3\"},\"Gems\":{\"f\":2.5}}}";
+        File.WriteAllText(folder.File("prefs.json"), damaged);
+
+        var log = QuietLog();
+        var store = PreferenceStore.Open(folder.Path, log);
+        Assert.Null(store.LoadReport);
+        Assert.Equal(4, store.ReadInt("Lifes", 0, 0, 5));
+        Assert.Equal(7, store.ReadInt("Gems", 7, 0, int.MaxValue)); // the backup has no Gems of that type either
+        Assert.Equal(damaged, File.ReadAllText(folder.File("prefs.json.damaged-20260304120000")));
+        Assert.Contains("Your saved \"Lifes\" could not be read, so the value of the backup copy is used.", store.LoadReport);
+        Assert.Contains("Your saved \"Gems\" could not be read, so it starts afresh.", store.LoadReport);
+        Assert.Equal(2, log.Recent.Count(l => l.Severity == DebugLog.Severity.Error));
+
+        store.Save();
+        var again = PreferenceStore.Open(folder.Path, QuietLog());
+        Assert.Equal(4, again.ReadInt("Lifes", 0, 0, 5));
+        Assert.False(again.HasKey("Gems"));
+        Assert.Null(again.LoadReport);
+    }
+
+    [Fact]
     public void WithNoGoodBackupTheGameStartsAfreshAndKeepsEveryDamagedFile()
     {
         using var folder = new TempFolder();

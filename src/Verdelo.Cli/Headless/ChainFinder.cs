@@ -3,48 +3,69 @@ using Verdelo.Board;
 namespace Verdelo.Cli.Headless;
 
 /// <summary>
-/// Finds a long chain the rules accept, for the bot: same colour, touching cells, no start on wired,
-/// seeded, caged, butterfly, egg or mushroom cells, nothing after a caged or seeded cell, no butterfly or
-/// egg cell after the start, no ingredients. The search is depth first with a budget of visited paths.
+/// Finds chains the rules accept, for the bots: same colour, touching cells, no start on wired, seeded,
+/// caged, butterfly, egg or mushroom cells, nothing after a caged or seeded cell, no butterfly or egg cell
+/// after the start, no ingredients. The search is depth first with a budget of visited paths.
 /// </summary>
 public static class ChainFinder
 {
     public const int DefaultBudget = 20000;
+    public const int MinChain = 3;
 
     public static List<(int col, int row)> Longest(LevelManager lm, int budget = DefaultBudget)
     {
         var best = new List<Square>();
+        Walk(lm, budget, int.MaxValue, path => { if (path.Count > best.Count) best = new List<Square>(path); }, minLength: 1);
+        return Cells(best);
+    }
+
+    public static List<(int col, int row)> Cells(IEnumerable<Square> path) => path.Select(s => (s.col, s.row)).ToList();
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> with every chain of at least <paramref name="minLength"/> tiles the
+    /// search reaches (the list is reused: copy it to keep it). <paramref name="perStart"/> caps the paths
+    /// tried from one start cell, so that one big patch of a colour does not use the whole budget.
+    /// </summary>
+    public static void Walk(LevelManager lm, int budget, int perStart, Action<List<Square>> visit, int minLength = MinChain)
+    {
         var path = new List<Square>();
         var inPath = new HashSet<Square>();
-        int visits = 0;
+        var around = new Dictionary<Square, List<Square>>();
+        int visits = 0, startVisits = 0;
 
-        void Walk(Square head, int color)
+        List<Square> Around(Square s)
         {
-            if (++visits > budget) return;
-            if (path.Count > best.Count) best = new List<Square>(path);
+            if (!around.TryGetValue(s, out var list)) around[s] = list = lm.GetSquaresAround(s);
+            return list;
+        }
+
+        void Extend(Square head, int color)
+        {
+            visits++; startVisits++;
+            if (path.Count >= minLength) visit(path);
             if (head.type is SquareTypes.CAGEBLOCK or SquareTypes.SEED) return;
-            foreach (var next in lm.GetSquaresAround(head))
+            foreach (var next in Around(head))
             {
+                if (visits >= budget || startVisits >= perStart) return;
                 if (inPath.Contains(next) || !CanJoin(next, color) || !Touching(head, next)) continue;
                 if (next.type is SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK) continue;
                 path.Add(next); inPath.Add(next);
-                Walk(next, color);
+                Extend(next, color);
                 path.RemoveAt(path.Count - 1); inPath.Remove(next);
-                if (visits > budget) return;
             }
         }
 
         foreach (var start in lm.GetSquares())
         {
+            if (visits >= budget) break;
             if (!CanJoin(start, -1)) continue;
             if (start.type is SquareTypes.WIREBLOCK or SquareTypes.SEED or SquareTypes.CAGEBLOCK
                 or SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK or SquareTypes.MUSHROOMBLOCK) continue;
             path.Clear(); inPath.Clear();
             path.Add(start); inPath.Add(start);
-            Walk(start, start.item!.COLOR);
-            if (visits > budget) break;
+            startVisits = 0;
+            Extend(start, start.item!.COLOR);
         }
-        return best.Select(s => (s.col, s.row)).ToList();
     }
 
     private static bool CanJoin(Square cell, int color)

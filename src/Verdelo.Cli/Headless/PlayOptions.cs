@@ -13,15 +13,9 @@ public sealed record PlayOptions(string Level, ulong Seed, string? Tiles, string
         string? level = null, tiles = null, moves = null, profileDir = null;
         ulong seed = DefaultSeed;
         int count = -1;
-        for (int i = 0; i < args.Length; i++)
+        if (!OptionPairs.TrySplit(args, out var pairs, out problem)) return false;
+        foreach (var (name, value) in pairs)
         {
-            string name = args[i];
-            if (i + 1 >= args.Length || !name.StartsWith("--", StringComparison.Ordinal))
-            {
-                problem = name.StartsWith("--", StringComparison.Ordinal) ? $"{name} needs a value" : $"unexpected argument \"{name}\"";
-                return false;
-            }
-            string value = args[++i];
             switch (name)
             {
                 case "--level": level = value; break;

@@ -65,6 +65,18 @@ public static class ArtBook
         [N.ThrivingBoom] = new(new(1.6f, 1.6f), (c, _) => EffectArt.ThrivingBoom(c)),
         [N.Ring] = new(new(1.6f, 1.6f), (c, _) => EffectArt.Ring(c)),
         [N.Stripe] = new(new(1, 0.5f), (c, _) => EffectArt.Stripe(c)),
+        [N.Hand] = new(new(0.9f, 1.05f), (c, _) => TutorialArt.Hand(c)),
+        [N.Shade] = new(new(1, 1), (c, _) => TutorialArt.Shade(c)),
+
+        ["map.ground"] = new(new(8, 8), (c, s) => MapArt.Ground(c, s.A)),
+        ["map.stone"] = new(new(0.34f, 0.26f), (c, _) => MapArt.Stone(c)),
+        ["map.node"] = new(new(1, 1), (c, s) => MapArt.Node(c, s.A)),
+        ["map.star"] = new(new(0.36f, 0.36f), (c, _) => MapArt.Star(c)),
+        ["map.lock"] = new(new(0.34f, 0.42f), (c, _) => MapArt.Lock(c)),
+        ["map.focus"] = new(new(1.3f, 1.3f), (c, _) => MapArt.Focus(c)),
+        ["map.character"] = new(new(0.8f, 0.8f), (c, _) => MapArt.Character(c)),
+        ["map.decor"] = new(new(1.1f, 1.1f), (c, s) => MapArt.Decor(c, s.A)),
+        ["map.sign"] = new(new(0.9f, 1.1f), (c, _) => MapArt.Sign(c)),
     };
 
     /// <summary>True when the name has a drawing; other names render the placeholder.</summary>
@@ -235,6 +247,9 @@ public static class ArtBook
         N.WaitParticles => s with { A = Math.Abs(s.A) % Sprites.WaitFrames },
         N.Explosion => s with { A = Col(s.A), B = Math.Clamp(s.B, 0, Sprites.ExplosionFrames - 1) },
         N.Particle => s with { A = Math.Clamp(s.A, 0, (int)ParticleKind.Leaf), B = Col(s.B) },
+        "map.ground" => MapSprites.Ground(s.A),
+        "map.node" => MapSprites.Node(s.A),
+        "map.decor" => MapSprites.Decor(s.A),
         _ => UiArt.Clamp(s),
     };
 

@@ -114,6 +114,7 @@ public static partial class ContactSheet
         "ui.boost" => "Boosts",
         "ui.background" => "Backgrounds",
         "ui.firework" => "Firework sparks",
+        "ui.help" => "Help pages",
         _ => "Bars, ring, markers and glows",
     };
 

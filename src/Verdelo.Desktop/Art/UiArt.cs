@@ -38,6 +38,10 @@ internal static class UiArt
         ["ui.boost"] = new(new(96, 96), false, (c, s, _) => IconArt.Boost(c, s.A)),
         ["ui.slot"] = new(new(96, 96), false, (c, _, _) => Slot(c)),
         ["ui.firework"] = new(new(48, 48), false, (c, s, _) => Firework(c, s.A)),
+        ["ui.help"] = new(new(520, 440), false, (c, s, _) => TutorialArt.HelpPage(c, s.A)),
+        ["ui.wheel"] = new(new(520, 520), false, (c, _, _) => WheelArt.Wheel(c)),
+        ["ui.wheelarrow"] = new(new(150, 520), false, (c, _, _) => WheelArt.Arrow(c)),
+        ["ui.gift"] = new(new(96, 96), false, (c, _, _) => WheelArt.Gift(c)),
     };
 
     private static readonly int LastIcon = Enum.GetValues<UiIcon>().Max(i => (int)i);
@@ -48,6 +52,7 @@ internal static class UiArt
         "ui.icon" => s with { A = Math.Clamp(s.A, 0, LastIcon) },
         "ui.star" or "ui.bar" or "ui.ring" or "ui.marker" => s with { A = Math.Clamp(s.A, 0, 1) },
         "ui.target" or "ui.firework" => s with { A = Math.Clamp(s.A, 0, 5) },
+        "ui.help" => s with { A = Math.Clamp(s.A, 0, UiSprites.HelpPages - 1) },
         "ui.boost" => s with { A = Math.Clamp(s.A, 0, 8) },
         "ui.background" => s with { A = ((s.A % UiSprites.BackgroundCount) + UiSprites.BackgroundCount) % UiSprites.BackgroundCount },
         _ => s,

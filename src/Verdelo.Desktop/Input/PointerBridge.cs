@@ -18,7 +18,20 @@ internal sealed class PointerBridge
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         Apply(input, pos, pressed, released, down);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.Back();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Wheel(wheel);
+        foreach (var (key, name) in Keys)
+            if (Raylib.IsKeyPressed(key)) input.Key(name);
     }
+
+    // The keys the game reads by name (the map scrolls and opens the current level with them).
+    private static readonly (KeyboardKey key, string name)[] Keys =
+    [
+        (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Space, "Space"),
+        (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
+        (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.PageUp, "PageUp"),
+        (KeyboardKey.PageDown, "PageDown"), (KeyboardKey.F11, "F11"),
+    ];
 
     /// <summary>One frame's button events onto the game's pointer (a click within one frame is a press and a release).</summary>
     public static void Apply(InputState input, Vector2 pos, bool pressed, bool released, bool down)

@@ -20,26 +20,29 @@ internal sealed class HostProbe : IGameProbe
 
     private static LevelManager? Level => LevelManager.HasInstance ? LevelManager.THIS : null;
 
-    private GameObject? NearLoss => Level?.FindPanel(UiRoots.CanvasGlobal, HeadlessSession.NearLossPanel);
+    private GameObject? NearLoss => Level?.NearLossPanel;
 
-    public bool Settled
+    /// <summary>The run started on the title screen: the map at rest is what it waits for.</summary>
+    public bool OnMap { get; init; }
+
+    public bool Settled => (Level?.AtRest ?? false) || (OnMap && MapAtRest);
+
+    /// <summary>The map waits for the player: the title gone, the view and the character still, no panel flying in.</summary>
+    public bool MapAtRest
     {
         get
         {
-            if (Level is not { } lm) return false;
-            if (lm.gameStatus != GameState.Playing || lm.DragBlocked || lm.ResolvingMoves > 0) return false;
-            // After a continue the near-loss banner is still leaving.
-            if (NearLoss is { ActiveInHierarchy: true }) return false;
-            foreach (var go in host.Scene.FindGameObjectsWithTag("Item"))
-                if (go.GetComponent<Item>() is { falling: true } or { destroying: true }) return false;
-            return true;
+            if (Level is not { gameStatus: GameState.Map } || LevelsMap._instance is not { } map) return false;
+            if (UiRoots.Find(host, UiRoots.CanvasMain, "MainMenu") is { ActiveSelf: true }) return false;
+            if (map.Walking || map.MapCamera is { Moving: true } or { Dragging: true }) return false;
+            return UiRoots.Get(host, UiRoots.CanvasGlobal) is not { } global
+                || !global.Children.Any(p => p.ActiveSelf && p.GetComponent<Platform.Animation.Animator>() is { IsPlaying: true });
         }
     }
 
     public bool Over => Level?.gameStatus is GameState.Win or GameState.GameOver;
 
-    public bool OfferOpen => Level?.gameStatus == GameState.PreFailed && NearLoss is { ActiveInHierarchy: true } panel
-        && panel.GetComponent<AnimationManager>() is { OfferOpen: true };
+    public bool OfferOpen => Level?.OfferOpen ?? false;
 
     public Func<bool> DrawChain(IReadOnlyList<(int col, int row)> cells)
     {

@@ -8,6 +8,8 @@ namespace Verdelo.Desktop.Rendering;
 /// <summary>
 /// The few drawing calls the renderer makes: textured quads with any four corners, in premultiplied
 /// alpha (the pictures are premultiplied on upload so that filtered edges carry no dark fringe).
+/// A frame's quads are recorded first and sent to the GPU only where they differ from the frame the
+/// target already holds, so a picture at rest costs no drawing at all.
 /// </summary>
 internal static unsafe class Gpu
 {
@@ -17,36 +19,21 @@ internal static unsafe class Gpu
 
     private static Blend current = Blend.Normal;
     private static uint whiteId;
+    private static readonly FrameQuads frame = new();
 
     public static uint White => whiteId == 0 ? whiteId = Rlgl.GetTextureIdDefault() : whiteId;
 
-    public static void BeginFrame()
+    /// <summary>The recorded frame: what was drawn last, and how the last submission went.</summary>
+    public static FrameQuads Frame => frame;
+
+    /// <summary>Starts recording a frame that begins with the target cleared to <paramref name="clear"/>.</summary>
+    public static void BeginFrame(Raylib_cs.Color clear)
     {
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         current = Blend.Normal;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        frame.Begin(clear);
     }
 
-    public static void EndFrame()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-    }
-
-    public static void SetBlend(Blend blend)
-    {
-        if (blend == current) return;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        if (blend == Blend.Additive)
-        {
-            Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-        }
-        else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        current = blend;
-    }
+    public static void SetBlend(Blend blend) => current = blend;
 
     /// <summary>A colour premultiplied by its alpha, as the blend expects.</summary>
     public static Raylib_cs.Color Premul(PColor c, float alphaScale = 1)
@@ -62,39 +49,20 @@ internal static unsafe class Gpu
     /// texture's sub-rectangle u0..u1, v0..v1 (v down).
     /// </summary>
     public static void Quad(uint texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Raylib_cs.Color tint,
-        float u0 = 0, float v0 = 0, float u1 = 1, float v1 = 1)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+        float u0 = 0, float v0 = 0, float u1 = 1, float v1 = 1) =>
+        frame.Add(new QuadCommand(texture, current, tint, tl, new(u0, v0), bl, new(u0, v1), br, new(u1, v1), tr, new(u1, v0)));
 
     /// <summary>A filled triangle fan (radial fills); points in screen pixels with their texture coordinates.</summary>
     public static void Fan(uint texture, Vector2 center, Vector2 centerUv, ReadOnlySpan<(Vector2 p, Vector2 uv)> rim, Raylib_cs.Color tint)
     {
-        // Each triangle goes out as a quad with its last corner twice: a change of drawing mode would
-        // reset the batch's texture.
+        // Each triangle goes out as a quad with its last corner twice.
         for (int i = 0; i + 1 < rim.Length; i++)
-        {
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-            Rlgl.TexCoord2f(centerUv.X, centerUv.Y); Rlgl.Vertex2f(center.X, center.Y);
-            Rlgl.TexCoord2f(rim[i + 1].uv.X, rim[i + 1].uv.Y); Rlgl.Vertex2f(rim[i + 1].p.X, rim[i + 1].p.Y);
-            Rlgl.TexCoord2f(rim[i].uv.X, rim[i].uv.Y); Rlgl.Vertex2f(rim[i].p.X, rim[i].p.Y);
-            Rlgl.TexCoord2f(rim[i].uv.X, rim[i].uv.Y); Rlgl.Vertex2f(rim[i].p.X, rim[i].p.Y);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
+            frame.Add(new QuadCommand(texture, current, tint, center, centerUv, rim[i + 1].p, rim[i + 1].uv,
+                rim[i].p, rim[i].uv, rim[i].p, rim[i].uv));
     }
+
+    /// <summary>Textures uploaded since the start: a new one may reuse the id of one let go.</summary>
+    public static long Uploads { get; private set; }
 
     /// <summary>Uploads a Skia bitmap (any alpha type) as a premultiplied, mipmapped texture.</summary>
     public static Texture2D Upload(SKBitmap bitmap, bool mipmaps = true)
@@ -115,6 +83,7 @@ internal static unsafe class Gpu
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
+            Uploads++;
             if (mipmaps && (tex.Width > 1 || tex.Height > 1))
             {
                 Raylib.GenTextureMipmaps(ref tex);
@@ -124,5 +93,58 @@ internal static unsafe class Gpu
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             return tex;
         }
+    }
+
+    /// <summary>Sends quads to the batch in the given blend (a change of blend sends what is batched first).</summary>
+    internal static void Send(ReadOnlySpan<QuadCommand> quads, ref Blend blend)
+    {
+        foreach (ref readonly var q in quads)
+        {
+            if (q.Blend != blend)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndBlendMode();
+                StartBlend(q.Blend);
+                blend = q.Blend;
+            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+            Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
+            Rlgl.TexCoord2f(q.Uv1.X, q.Uv1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+            Rlgl.TexCoord2f(q.Uv2.X, q.Uv2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
+            Rlgl.TexCoord2f(q.Uv3.X, q.Uv3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    internal static void StartBlend(Blend blend)
+    {
+        if (blend == Blend.Additive)
+        {
+            Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+        }
+        else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
+
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>
+    /// Copies the render target onto the window (between BeginDrawing and EndDrawing): a plain copy,
+    /// much cheaper than drawing it as a textured quad on a software renderer.
+    /// </summary>
+    public static void Show(RenderTexture2D target, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        RlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, (int)GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 }

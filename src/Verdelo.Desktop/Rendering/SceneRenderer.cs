@@ -43,7 +43,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         get
         {
-            var line = $"{sprites.Count} textures, {sprites.Rendered} pictures rendered, scene walk {buildMs / Math.Max(1, frames):0.00} ms, last flush {flushMs / Math.Max(1, frames):0.00} ms";
+            var last = Gpu.Frame.Last;
+            var line = $"{sprites.Count} textures, {sprites.Rendered} pictures rendered, scene walk {buildMs / Math.Max(1, frames):0.00} ms, "
+                + $"flush {flushMs / Math.Max(1, frames):0.00} ms, last drawn {last.Quads} quads in {last.DrawCalls} draws ({last.Redrawn:P0} of the picture)";
             buildMs = flushMs = 0;
             frames = 0;
             return line;
@@ -63,8 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         camPos = cam is { } cc && cc.gameObject.Exists ? new Vector2(cc.Position.X, cc.Position.Y) : Vector2.Zero;
         var background = cam?.backgroundColor ?? PColor.FromRgb(0x2E5A3A);
 
-        Gpu.BeginFrame();
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(background.r * 255), (byte)(background.g * 255), (byte)(background.b * 255), (byte)255));
+        Gpu.BeginFrame(new Raylib_cs.Color((byte)(background.r * 255), (byte)(background.g * 255), (byte)(background.b * 255), (byte)255));
 
         var canvases = host.Scene.FindObjectsOfType<Canvas>()
             .Where(c => c.gameObject.Parent?.GetComponentInParent<Canvas>() == null)
@@ -89,10 +90,26 @@ internal sealed class SceneRenderer : IDisposable
         DrawWorld(world.Where(i => i.Layer == uiLayer).ToList());
 
         Gpu.SetBlend(Gpu.Blend.Normal);
-        long f0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Gpu.EndFrame();
-        flushMs += System.Diagnostics.Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
         frames++;
+    }
+
+    /// <summary>
+    /// Draws what changed of the recorded frame into the current target, which holds the frame last
+    /// submitted (or anything, with <paramref name="whole"/>); then lets go of textures unused for a while.
+    /// False when the picture was the same and nothing was drawn.
+    /// </summary>
+    public bool Submit(bool whole)
+    {
+        long f0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool drawn = Gpu.Frame.Submit(screenW, screenH, whole);
+        flushMs += System.Diagnostics.Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+        EndFrame();
+        return drawn;
+    }
+
+    /// <summary>After the frame's draws have gone out (or were not needed).</summary>
+    public void EndFrame()
+    {
         sprites.EndFrame();
         sized.EndFrame();
         lines.EndFrame();

@@ -15,6 +15,8 @@ public sealed class InputState
     public bool BackKeyDown { get; private set; }
     /// <summary>Other keys pressed this frame (keyboard shortcuts of the desktop).</summary>
     public HashSet<string> KeysDown { get; } = new();
+    /// <summary>Mouse-wheel notches turned this frame (positive away from the player).</summary>
+    public float WheelDelta { get; private set; }
 
     public void MoveTo(Vector2 screen) => PointerPosition = screen;
 
@@ -36,6 +38,7 @@ public sealed class InputState
     /// <summary>The back key has been answered this frame (by the topmost panel): nothing else acts on it.</summary>
     public void UseBack() => BackKeyDown = false;
     public void Key(string name) => KeysDown.Add(name);
+    public void Wheel(float notches) => WheelDelta += notches;
 
     internal void EndFrame()
     {
@@ -43,5 +46,6 @@ public sealed class InputState
         PointerUp = false;
         BackKeyDown = false;
         KeysDown.Clear();
+        WheelDelta = 0;
     }
 }

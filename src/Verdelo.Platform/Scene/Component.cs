@@ -22,7 +22,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            owner?.Host.Scene.Touch();
+            owner?.Host.Scene.Changed(owner, subtree: false);
             if (owner == null || !owner.ActiveInHierarchy) return;
             if (value) InvokeEnable(); else InvokeDisable();
         }
@@ -45,6 +45,8 @@ public abstract class Component
     }
 
     internal bool HasFixedUpdate, HasUpdate, HasLateUpdate;
+    // Whether the frame's hook lists hold this component (kept by the host as objects come and go).
+    internal bool InHooks, LeavingHooks;
 
     internal void InvokeAwake() { if (Awoken) return; Awoken = true; Awake(); }
     internal void InvokeEnable() => OnEnable();

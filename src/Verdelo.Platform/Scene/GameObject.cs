@@ -47,15 +47,18 @@ public sealed class GameObject
 
     public int ChildCount => children.Count;
     public GameObject GetChild(int i) => children[i];
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? Host.Scene.Roots.IndexOf(this);
+    public int SiblingIndex => OrderIndex;
+
+    /// <summary>The object's place among its siblings (or the roots), kept as they come and go: tree order compares it.</summary>
+    internal int OrderIndex { get; set; }
 
     /// <summary>Moves the object to the end of its parent's children: drawn after, and hit before, its siblings.</summary>
     public void SetAsLastSibling()
     {
         if (Parent == null || Parent.children[^1] == this) return;
-        Parent.children.Remove(this);
-        Parent.children.Add(this);
-        Host.Scene.Touch();
+        SceneGraph.RemoveFrom(Parent.children, this);
+        SceneGraph.AddTo(Parent.children, this);
+        Host.Scene.Changed(this, subtree: true);
     }
 
     // ---- transform ----
@@ -92,11 +95,11 @@ public sealed class GameObject
     public void SetParent(GameObject? newParent, bool keepWorldPosition = true)
     {
         var world = Position;
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null) SceneGraph.RemoveFrom(Parent.children, this);
         else Host.Scene.RemoveRoot(this);
         Parent = newParent;
-        Host.Scene.Touch();
-        if (newParent != null) newParent.children.Add(this);
+        Host.Scene.Changed(this, subtree: true);
+        if (newParent != null) SceneGraph.AddTo(newParent.children, this);
         else Host.Scene.AddRoot(this);
         if (keepWorldPosition) Position = world;
     }
@@ -107,7 +110,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Host.Scene.Touch();
+        Host.Scene.Changed(this, subtree: true);
         bool nowActive = ActiveInHierarchy;
         if (wasActive && !nowActive) NotifyDeactivated();
         else if (!wasActive && nowActive) NotifyActivated();
@@ -138,13 +141,13 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        Host.Scene.Touch();
+        Host.Scene.Changed(this, subtree: false);
         component.InvokeAwake();
         if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
         return component;
     }
 
-    internal void RemoveComponent(Component c) { components.Remove(c); Host.Scene.Touch(); }
+    internal void RemoveComponent(Component c) { components.Remove(c); Host.Scene.Removed(c); }
 
     public T? GetComponent<T>() where T : class
     {
@@ -243,8 +246,8 @@ public sealed class GameObject
         if (wasActive) { Host.Routines.StopAllOwnedBy(this); foreach (var c in components.ToArray()) if (c.Enabled) c.InvokeDisable(); }
         foreach (var c in components.ToArray()) c.InvokeDestroy();
         Exists = false;
-        Host.Scene.Touch();
-        if (Parent != null) Parent.children.Remove(this);
+        Host.Scene.Changed(this, subtree: true);
+        if (Parent != null) SceneGraph.RemoveFrom(Parent.children, this);
         else Host.Scene.RemoveRoot(this);
     }
 

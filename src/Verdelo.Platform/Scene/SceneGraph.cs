@@ -13,8 +13,42 @@ public sealed class SceneGraph
     public int Version { get; private set; }
     internal void Touch() => Version++;
 
-    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) { roots.Add(go); Touch(); } }
-    internal void RemoveRoot(GameObject go) { if (roots.Remove(go)) Touch(); }
+    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) { AddTo(roots, go); Changed(go, subtree: true); } }
+    internal void RemoveRoot(GameObject go) { if (RemoveFrom(roots, go)) Changed(go, subtree: true); }
+
+    /// <summary>Objects (with all under them, or only their own components) whose hooks may have come or gone since the host last looked.</summary>
+    internal List<(GameObject obj, bool subtree)> HookChanges { get; } = new();
+    /// <summary>Components taken off their objects since the host last looked.</summary>
+    internal List<Component> RemovedComponents { get; } = new();
+
+    internal void Changed(GameObject go, bool subtree)
+    {
+        HookChanges.Add((go, subtree));
+        Touch();
+    }
+
+    internal void Removed(Component c)
+    {
+        RemovedComponents.Add(c);
+        Touch();
+    }
+
+    // Sibling lists keep each object's place in it, for tree-order comparisons.
+    internal static void AddTo(List<GameObject> list, GameObject go)
+    {
+        go.OrderIndex = list.Count;
+        list.Add(go);
+    }
+
+    internal static bool RemoveFrom(List<GameObject> list, GameObject go)
+    {
+        int i = go.OrderIndex;
+        if (i >= list.Count || list[i] != go) i = list.IndexOf(go);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        for (int k = i; k < list.Count; k++) list[k].OrderIndex = k;
+        return true;
+    }
 
     /// <summary>Every object in tree order (parents before children), inactive ones included.</summary>
     public IEnumerable<GameObject> All()

@@ -12,7 +12,7 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     // A preference file is a few kilobytes; anything this big is not ours.
-    private const long MaxFileBytes = 16 << 20;
+    internal const long MaxFileBytes = 16 << 20;
 
     private readonly object gate = new();
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
@@ -77,6 +77,40 @@ public sealed class PreferenceStore
     public string GetString(string key, string def = "") =>
         TryGet(key, PrefValue.Kind.String, out var v) ? v.Text! : def;
 
+    /// <summary>
+    /// An int the game can only use from <paramref name="min"/> to <paramref name="max"/>: a value outside
+    /// is brought into range (with a log line); a value of another type is a damaged entry, kept in a copy
+    /// of the file set aside, replaced by the backup copy's value (or <paramref name="def"/>), and told in
+    /// <see cref="LoadReport"/>. Either way the value read is stored, so the next save mends the file.
+    /// </summary>
+    public int ReadInt(string key, int def, int min, int max)
+    {
+        lock (gate)
+        {
+            if (Entry(key, PrefValue.Kind.Int) is not { } value)
+                return def;
+            int clamped = Math.Clamp(value.Int, min, max);
+            if (clamped != value.Int)
+                Clamp(key, value.Int.ToString(CultureInfo.InvariantCulture), PrefValue.Of(clamped), $"{min} to {max}");
+            return clamped;
+        }
+    }
+
+    /// <summary>As <see cref="ReadInt"/>, for a float; NaN is out of every range and becomes <paramref name="min"/>.</summary>
+    public float ReadFloat(string key, float def, float min, float max)
+    {
+        lock (gate)
+        {
+            if (Entry(key, PrefValue.Kind.Float) is not { } value)
+                return def;
+            float clamped = float.IsNaN(value.Float) ? min : Math.Clamp(value.Float, min, max);
+            if (!clamped.Equals(value.Float))
+                Clamp(key, value.Float.ToString(CultureInfo.InvariantCulture), PrefValue.Of(clamped),
+                    string.Create(CultureInfo.InvariantCulture, $"{min} to {max}"));
+            return clamped;
+        }
+    }
+
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
 
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
@@ -89,6 +123,29 @@ public sealed class PreferenceStore
         lock (gate)
             return values.ContainsKey(key);
     }
+
+    /// <summary>Every key with its value (an int, a float or a string), in key order: for tools that show the profile.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (gate)
+            return values.OrderBy(kv => kv.Key, StringComparer.Ordinal)
+                .Select(kv => new KeyValuePair<string, object>(kv.Key, Boxed(kv.Value))).ToList();
+    }
+
+    /// <summary>The value of a key as its own type (int, float or string), or null when there is none.</summary>
+    public object? GetValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.TryGetValue(key, out var v) ? Boxed(v) : null;
+    }
+
+    private static object Boxed(PrefValue v) => v.Type switch
+    {
+        PrefValue.Kind.Int => v.Int,
+        PrefValue.Kind.Float => v.Float,
+        _ => v.Text ?? "",
+    };
 
     public void DeleteKey(string key)
     {
@@ -180,7 +237,7 @@ public sealed class PreferenceStore
         // 1. The new values, complete and on the disk, under a name the loader ignores.
         if (File.Exists(TempPath))
             File.Delete(TempPath); // so that CreateNew below sets the mode afresh
-        using (var tmp = File.Open(TempPath, TempFileOptions()))
+        using (var tmp = File.Open(TempPath, PrivateFileOptions(FileMode.CreateNew, FileAccess.Write)))
         {
             tmp.Write(bytes);
             tmp.Flush(flushToDisk: true);
@@ -206,12 +263,13 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private static FileStreamOptions TempFileOptions()
+    /// <summary>Opened by us alone, and created readable by the owner only.</summary>
+    internal static FileStreamOptions PrivateFileOptions(FileMode mode, FileAccess access)
     {
         var options = new FileStreamOptions
         {
-            Mode = FileMode.CreateNew,
-            Access = FileAccess.Write,
+            Mode = mode,
+            Access = access,
             Share = FileShare.None,
         };
         // The profile holds an account's secrets; only its owner may read it.
@@ -226,6 +284,89 @@ public sealed class PreferenceStore
         lock (gate)
             return values.TryGetValue(key, out value) && value.Type == kind;
     }
+
+    // The key's value when it has the wanted type; null when it is absent. A value of another type is a
+    // damaged entry: the file is kept in a copy, the backup copy's value (or none) takes its place, and
+    // the player is told.
+    private PrefValue? Entry(string key, PrefValue.Kind kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!values.TryGetValue(key, out var stored))
+            return null;
+        if (stored.Type == kind)
+            return stored;
+
+        var fromBackup = BackupValues() is { } bak && bak.TryGetValue(key, out var b) && b.Type == kind ? b : (PrefValue?)null;
+        string? aside = KeepDamagedCopy();
+        log?.LogError($"{FilePath ?? "The preferences"}: the entry \"{key}\" holds {Describe(stored)} where {Describe(kind)} belongs"
+                      + (aside is null ? "." : $"; the file was kept as {aside}."));
+        AddToReport($"Your saved \"{key}\" could not be read, so "
+                    + (fromBackup is null ? "it starts afresh." : "the value of the backup copy is used.")
+                    + (aside is null ? "" : $" The file was kept as {Path.GetFileName(aside)}."));
+        values.Remove(key);
+        if (fromBackup is { } good)
+            values[key] = good;
+        dirty = true;
+        return fromBackup;
+    }
+
+    private static string Describe(PrefValue v) => Describe(v.Type);
+
+    private static string Describe(PrefValue.Kind kind) => kind switch
+    {
+        PrefValue.Kind.Int => "a whole number",
+        PrefValue.Kind.Float => "a number",
+        _ => "a text",
+    };
+
+    private void Clamp(string key, string was, PrefValue value, string range)
+    {
+        string now = value.Type == PrefValue.Kind.Int
+            ? value.Int.ToString(CultureInfo.InvariantCulture)
+            : value.Float.ToString(CultureInfo.InvariantCulture);
+        log?.LogWarning($"The saved \"{key}\" was {was}, outside {range}; it is now {now}.");
+        values[key] = value;
+        dirty = true;
+    }
+
+    private Dictionary<string, PrefValue>? backupValues;
+    private bool backupRead;
+
+    // The values of the previous good copy, read once when a damaged entry needs them.
+    private Dictionary<string, PrefValue>? BackupValues()
+    {
+        if (!backupRead && Folder is not null)
+        {
+            backupRead = true;
+            var bak = Read(BackupPath);
+            backupValues = bak.Outcome == ReadOutcome.Good ? bak.Values : null;
+        }
+
+        return backupValues;
+    }
+
+    private string? damagedCopy;
+
+    // A copy, not a move: the file's other entries are good and in use.
+    private string? KeepDamagedCopy()
+    {
+        if (Folder is null || damagedCopy is not null || !File.Exists(MainPath))
+            return damagedCopy;
+        string target = DamagedName(MainPath);
+        try
+        {
+            File.WriteAllBytes(target, InputFile.ReadBytes(MainPath, MaxFileBytes));
+            damagedCopy = target;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            log?.LogError($"Cannot keep a copy of {MainPath} as {target}: {e.Message}");
+        }
+
+        return damagedCopy;
+    }
+
+    private void AddToReport(string line) => LoadReport = LoadReport is null ? line : LoadReport + " " + line;
 
     private void Set(string key, PrefValue value)
     {
@@ -426,21 +567,29 @@ public sealed class PreferenceStore
     /// it could not be moved.</summary>
     private string? SetAside(string path, string problem)
     {
-        string stamp = log!.Clock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
-            target = $"{path}.damaged-{stamp}-{n}";
+        string target = DamagedName(path);
         try
         {
             File.Move(path, target);
-            log.LogError($"{path} is damaged ({problem}); it was kept as {target}.");
+            log!.LogError($"{path} is damaged ({problem}); it was kept as {target}.");
             return target;
         }
         catch (Exception e) when (IsFileError(e))
         {
-            log.LogError($"{path} is damaged ({problem}) and could not be moved aside: {e.Message}");
+            log!.LogError($"{path} is damaged ({problem}) and could not be moved aside: {e.Message}");
             return null;
         }
+    }
+
+    // name.damaged-yyyyMMddHHmmss, numbered when that is taken.
+    private string DamagedName(string path)
+    {
+        var now = log?.Clock() ?? DateTime.Now;
+        string stamp = now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{path}.damaged-{stamp}-{n}";
+        return target;
     }
 
     private static void CreateFolder(string folder)

@@ -66,7 +66,7 @@ public sealed class HouseAds : Component, IVideoAdNetwork, IMobileAds
         view.ended = ended;
         panel.SetActive(true);
         shown.Add(name == VideoPanel ? "video" : "interstitial");
-        Host.Log.Log("House ad shown: " + name);
+        Host.Log.LogDebug("House ad shown: " + name);
         return true;
     }
 

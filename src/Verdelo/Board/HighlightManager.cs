@@ -1,12 +1,15 @@
 namespace Verdelo.Board;
 
-/// <summary>The chain's cell highlights: every change of the chain clears the board's highlights.</summary>
+/// <summary>The chain's cell highlights: every change of the chain turns the board's highlights off.</summary>
 public static class HighlightManager
 {
-    public static void SelectItem(Item item) => Clear();
+    /// <summary>A tile joined the chain.</summary>
+    public static void SelectItem() => Clear();
 
-    public static void DeselectItem(Item removed, Item newHead) => Clear();
+    /// <summary>The chain's head was taken off.</summary>
+    public static void DeselectItem() => Clear();
 
+    /// <summary>The chain was released.</summary>
     public static void StopAndClearAll() => Clear();
 
     private static void Clear()

@@ -22,8 +22,8 @@ public partial class Item
     // takes to vanish; its destruction must always end.
     private const float FallbackDestroyTime = 0.3f;
 
-    /// <summary>Takes the tile out of its cell at once and plays its destruction. Only showScore matters.</summary>
-    public void DestroyItem(bool showScore, string anim_name = "", bool explEffect = false, bool directly = false)
+    /// <summary>Takes the tile out of its cell at once and plays its destruction, with or without its score pop-up.</summary>
+    public void DestroyItem(bool showScore)
     {
         if (destroying || !gameObject.Exists) return;
         destroying = true;
@@ -156,10 +156,14 @@ public partial class Item
     private static bool CanDamageFromBlast(Square? cell) =>
         cell != null && cell.gameObject.Exists && cell.type is not (SquareTypes.SEED or SquareTypes.LEAFBASKET);
 
+    // A cell right on the limit counts as within it whatever the rounding of its position: at the usual
+    // row pitch of 0.82 a bomb's upper and lower neighbours stand exactly 0.82 away.
+    private const float OnTheLimit = 1e-4f;
+
     private static bool Within(Square cell, Vector3 centre, float limit)
     {
         var p = cell.gameObject.LocalPosition;
-        return Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(centre.X, centre.Y)) <= limit;
+        return Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(centre.X, centre.Y)) <= limit + OnTheLimit;
     }
 
     private Sprite GrownFlower() =>
@@ -185,7 +189,7 @@ public partial class Item
         var lm = LevelManager.THIS;
         lm.ScorePackages += lm.scoreForItem;
         if (atPosition) lm.PopupScorePos(lm.ScorePackages, Position, 0);
-        else lm.PopupScore(lm.ScorePackages, Position, 0);
+        else lm.PopupScore(lm.ScorePackages);
     }
 
     // A plain tile vanishes in a pooled explosion, whose animation tells the tile when it is over.

@@ -58,7 +58,7 @@ public partial class Item
         var lm = LM;
         if (item.CurrentType == ItemsTypes.MUSHROOM)
         {
-            if (!isPackages) item.DestroyItem(true, "", true);
+            if (!isPackages) item.DestroyItem(true);
             else if (!lm.MushroomItem.Contains(item))
             {
                 item.anim?.SetTrigger("MushroomIdle");

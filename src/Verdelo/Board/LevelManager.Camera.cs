@@ -2,6 +2,7 @@ using System.Numerics;
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
+using Verdelo.Profile;
 
 namespace Verdelo.Board;
 
@@ -48,7 +49,7 @@ public partial class LevelManager
             SetMatch(Under(Level, "CanvasBack"), 0);
         }
         // The map camera, when the scene has one on this object, follows the camera's height.
-        gameObject.SendMessage("SetPosition", new Vector2(0, Position.Y));
+        gameObject.GetComponent<MapCamera>()?.SetPosition(new Vector3(0, Position.Y, 0));
     }
 
     private GameObject? GlobalCanvas(string name) =>

@@ -4,6 +4,7 @@ using Verdelo.Platform.Physics;
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Board;
 
@@ -150,9 +151,13 @@ public partial class LevelManager
         selectedColor = t.COLOR;
         if (DragBlocked || gameStatus != GameState.Playing) return;
         if (destroyAnyway.Count >= 2) MeasureFromHead(t);
-        if (!destroyAnyway.Contains(t) && circleX <= 1 && circleY <= 1) ExtendStep(t);
+        if (!destroyAnyway.Contains(t) && TouchesHead(t)) ExtendStep(t);
         else BackStep(t);
     }
+
+    // An empty chain has no head, so any tile may start it.
+    private bool TouchesHead(Item t) => destroyAnyway.Count == 0 || destroyAnyway[^1].square is not { } head || t.square is not { } cell
+        || BoardGeometry.Touch(head.col, head.row, cell.col, cell.row);
 
     private static bool IsCellBoost(BoostIcon? boost) => boost != null && CellBoosts.ContainsKey(boost.type);
 
@@ -174,19 +179,15 @@ public partial class LevelManager
         var cell = t.square!;
         if (destroyAnyway.Count == 0)
         {
-            // A chain cannot start on these cells.
-            if (cell.type is SquareTypes.WIREBLOCK or SquareTypes.SEED or SquareTypes.CAGEBLOCK
-                or SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK or SquareTypes.MUSHROOMBLOCK) { ChainRefusal.CannotStart(this, t); return; }
+            if (!ChainRules.MayStartOn(cell.type)) { ChainRefusal.CannotStart(this, t); return; }
         }
         else
         {
             MeasureFromHead(t);
-            if (offset >= 2) { offset = 0; return; }
-            if (circleY >= 1 || circleX >= 1) { circleX = 0; circleY = 0; return; }
-            // A caged or seeded tile can only end a chain.
             var head = destroyAnyway[^1].square;
-            if (head != null && head.type is SquareTypes.CAGEBLOCK or SquareTypes.SEED) return;
-            if (cell.type is SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK) return;
+            if (head == null) return;
+            if (!BoardGeometry.Touch(head.col, head.row, cell.col, cell.row)) { offset = circleX = circleY = 0; return; }
+            if (!ChainRules.MayFollow(head.col, head.row, head.type, cell.col, cell.row, cell.type)) return;
         }
 
         destroyAnyway.Add(t);
@@ -205,7 +206,7 @@ public partial class LevelManager
                 item.anim.SetTrigger("MushroomIdle");
             }
         }
-        HighlightManager.SelectItem(t);
+        HighlightManager.SelectItem();
         cell.SetActiveCage(true, false);
         t.AwakeItem();
     }
@@ -230,7 +231,7 @@ public partial class LevelManager
 
         head.SleepItem();
         head.square?.SetActiveCage(false, false);
-        HighlightManager.DeselectItem(head, t);
+        HighlightManager.DeselectItem();
         destroyAnyway.RemoveAt(count - 1);
     }
 
@@ -310,7 +311,7 @@ public partial class LevelManager
     }
 
     /// <summary>Every cell's highlight off.</summary>
-    public void ClearHighlight(bool anyway = false)
+    public void ClearHighlight()
     {
         if (squaresArray == null) return;
         foreach (var cell in squaresArray)

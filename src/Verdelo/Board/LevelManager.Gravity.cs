@@ -122,9 +122,12 @@ public partial class LevelManager
     }
 
     /// <summary>The level-start fill: the first tiles drop in, the pre-level boosts apply, play begins.</summary>
-    public IEnumerator<Wait> SetNewItemFallingDown()
+    public IEnumerator<Wait> SetNewItemFallingDown() => Guarded(LevelStartFill(), RecoverFromFailedStart);
+
+    private IEnumerator<Wait> LevelStartFill()
     {
         DragBlocked = true;
+        stepStarting?.Invoke(nameof(LevelStartFill));
         waitfallItem = false;
         haveFallItem = false;
         GenerateNewItems(true);

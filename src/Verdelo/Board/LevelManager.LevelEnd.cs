@@ -66,11 +66,10 @@ public partial class LevelManager
             while (ingredientFly) yield return Wait.Seconds(0.1f);
             yield return Wait.Seconds(1);
             // Moves left on an empty board pay a growing bonus each.
-            var levelLabel = FindUiRoot("Canvas")?.FindDeep("Level");
             for (int i = 0; Limit > 0; i++)
             {
                 Limit--;
-                PopupScore(LeftoverMoveScore * i + LeftoverMoveScore, levelLabel != null ? UiWorldPosition(levelLabel) : Vector3.Zero, 0);
+                PopupScore(LeftoverMoveScore * i + LeftoverMoveScore);
                 for (int f = 0; f < 2; f++)
                 {
                     var fw = Host.Instantiate(firework, RandomFireworkPoint());

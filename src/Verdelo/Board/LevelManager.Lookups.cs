@@ -1,10 +1,9 @@
 using System.Runtime.CompilerServices;
-using System.Numerics;
 
 namespace Verdelo.Board;
 
-// Cell and tile lookups every board routine uses. Neighbourhoods go by distance between the cells'
-// board-local positions, which is what makes the shifted columns a hexagonal grid.
+// Cell and tile lookups every board routine uses. Neighbourhoods come from the board's geometry, worked
+// out from column and row.
 public partial class LevelManager
 {
     /// <summary>The cell at (col, row); safe clamps into the board, otherwise outside is none.</summary>
@@ -52,10 +51,10 @@ public partial class LevelManager
     }
 
     /// <summary>The touching cells (holes included), row by row.</summary>
-    public List<Square> GetSquaresAround(Square square) => CellsWithin(square, 1, BoardGeometry.NeighbourDistance);
+    public List<Square> GetSquaresAround(Square square) => CellsWithin(square, 1);
 
     /// <summary>Two rings of cells.</summary>
-    public List<Square> GetPowerSquaresAround(Square square) => CellsWithin(square, 2, BoardGeometry.PowerDistance);
+    public List<Square> GetPowerSquaresAround(Square square) => CellsWithin(square, 2);
 
     public List<Item> GetBloomItemsAround(Square square) => ItemsOf(square, GetSquaresAround(square));
 
@@ -66,17 +65,11 @@ public partial class LevelManager
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<Square> GetSquaresNearEmty(Square square)
     {
-        // Asked for every tile on every settling pass, so the block is walked in place rather than listed.
-        var list = new List<Square>();
-        var p = LocalOf(square);
-        for (int r = square.row - 1; r <= square.row + 1; r++)
-            for (int c = square.col - 1; c <= square.col + 1; c++)
-            {
-                if (!InBlockOnce(square, c, r, 1, out var s)) continue;
-                var q = LocalOf(s);
-                float dx = MathF.Abs(q.X - p.X), dy = MathF.Abs(q.Y - p.Y);
-                if (dx > 0.6f && dx <= 1.0f && dy <= 1.0f && q.Y < p.Y) list.Add(s);
-            }
+        Span<(int col, int row)> cells = stackalloc (int, int)[2];
+        int n = BoardGeometry.Below(square.col, square.row, maxCols, maxRows, cells);
+        var list = new List<Square>(n);
+        for (int i = 0; i < n; i++)
+            if (GetSquare(cells[i].col, cells[i].row) is { } s) list.Add(s);
         return list;
     }
 
@@ -119,45 +112,13 @@ public partial class LevelManager
 
     // ---- helpers ----
 
-    private static Vector3 LocalOf(Square s) => s.gameObject.LocalPosition;
-
-    // The cells of the (2k+1)² block around a cell, clamped, each once, without the cell itself.
-    private List<Square> Block(Square square, int k)
+    private List<Square> CellsWithin(Square square, int rings)
     {
-        var list = new List<Square>();
-        for (int r = square.row - k; r <= square.row + k; r++)
-            for (int c = square.col - k; c <= square.col + k; c++)
-                if (InBlockOnce(square, c, r, k, out var s)) list.Add(s);
-        return list;
-    }
-
-    // The block's cell at (c, r) after clamping, unless it is the centre or the clamp already gave it
-    // earlier in the row-by-row walk. Clamping is monotonic, so an earlier visit can only be the previous
-    // column of this row or the previous row, which saves searching the list built so far.
-    // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool InBlockOnce(Square square, int c, int r, int k, out Square cell)
-    {
-        cell = null!;
-        if (GetSquare(c, r, true) is not { } s || s == square) return false;
-        if (c > square.col - k && ClampCol(c - 1) == ClampCol(c)) return false;
-        if (r > square.row - k && ClampRow(r - 1) == ClampRow(r)) return false;
-        cell = s;
-        return true;
-    }
-
-    private int ClampCol(int c) => Math.Clamp(c, 0, maxCols - 1);
-    private int ClampRow(int r) => Math.Clamp(r, 0, maxRows - 1);
-
-    private List<Square> CellsWithin(Square square, int k, float distance)
-    {
-        var p = LocalOf(square);
-        var list = Block(square, k);
-        // In place, without a capturing lambda: this runs for every blast and growth.
-        int kept = 0;
-        for (int i = 0; i < list.Count; i++)
-            if (Vector3.Distance(LocalOf(list[i]), p) <= distance) list[kept++] = list[i];
-        list.RemoveRange(kept, list.Count - kept);
+        Span<(int col, int row)> cells = stackalloc (int, int)[BoardGeometry.MaxAround];
+        int n = BoardGeometry.Around(square.col, square.row, rings, maxCols, maxRows, cells);
+        var list = new List<Square>(n);
+        for (int i = 0; i < n; i++)
+            if (GetSquare(cells[i].col, cells[i].row) is { } s) list.Add(s);
         return list;
     }
 

@@ -15,13 +15,52 @@ public partial class LevelManager
     /// <summary>Move resolutions under way (the headless player waits for none).</summary>
     public int ResolvingMoves { get; private set; }
 
+    /// <summary>
+    /// Called with a step's name before the move resolution or the level-start fill runs it; a test makes
+    /// a step fail through it.
+    /// </summary>
+    internal Action<string>? stepStarting;
+
+    // What the move resolution waits for, in seconds of game time.
+    private static class MoveWaits
+    {
+        /// <summary>Special tiles of an earlier move still going off: how often to look again.</summary>
+        public const float EarlierSpecialsPoll = 0.2f;
+        public const float BeforeChainGoes = 0.1f;
+        /// <summary>Between one chain tile and the next.</summary>
+        public const float ChainTileGap = 0.03f;
+        public const float ChainBurstPoll = 0.2f;
+        /// <summary>After a grown tile was turned into a special tile.</summary>
+        public const float ConversionGap = 0.05f;
+        public const float ConversionsShow = 0.5f;
+        public const float BeforeBurst = 0.1f;
+        /// <summary>After a package burst, before the next one is looked for.</summary>
+        public const float BurstGap = 0.3f;
+        public const float AfterBurst = 0.2f;
+        public const float BurstsEndPoll = 0.5f;
+        public const float IngredientFlightPoll = 0.5f;
+        public const float BeforeMushroomsSpread = 0.5f;
+        public const float MushroomsGone = 0.25f;
+        public const float MushroomBurstPoll = 0.1f;
+        public const float MushroomsGrow = 0.5f;
+        public const float BirdsEat = 0.5f;
+        public const float SpecialsLeftPoll = 0.5f;
+        public const float ButterflyFlightPoll = 0.5f;
+        /// <summary>After the input is free, before the screen may sleep again.</summary>
+        public const float BeforeScreenSleeps = 0.1f;
+    }
+
+    // Per-move state shared by the steps.
+    private bool moveMovedTiles;
+    private bool moveInPlay;
+
     public IEnumerator<Wait> NewFallingDown()
     {
         ResolvingMoves++;
         try
         {
-            var steps = Resolve();
-            while (steps.MoveNext()) yield return steps.Current;
+            var run = Guarded(Resolve(), RecoverFromFailedMove);
+            while (run.MoveNext()) yield return run.Current;
         }
         finally
         {
@@ -29,73 +68,110 @@ public partial class LevelManager
         }
     }
 
+    // One move, step by step; each step is one stage of the rules and names what it waits for.
     private IEnumerator<Wait> Resolve()
     {
-        // Special tiles still going off from before hold the move back, unless a boost started it.
+        foreach (var (name, step) in MoveSteps())
+        {
+            stepStarting?.Invoke(name);
+            foreach (var wait in step()) yield return wait;
+        }
+    }
+
+    private IEnumerable<(string, Func<IEnumerable<Wait>>)> MoveSteps() =>
+    [
+        (nameof(HoldForEarlierSpecials), HoldForEarlierSpecials),
+        (nameof(DestroyChain), DestroyChain),
+        (nameof(FirstSettling), FirstSettling),
+        (nameof(ConvertGrownTiles), ConvertGrownTiles),
+        (nameof(BurstSpecials), BurstSpecials),
+        (nameof(CheckWinAfterBursts), CheckWinAfterBursts),
+        (nameof(ObstaclesBeforeSettling), ObstaclesBeforeSettling),
+        (nameof(WaitForSpecialsAndClean), WaitForSpecialsAndClean),
+        (nameof(ObstaclesAfterSettling), ObstaclesAfterSettling),
+        (nameof(EndMove), EndMove),
+    ];
+
+    /// <summary>Special tiles still going off from before hold the move back, unless a boost started it.</summary>
+    private IEnumerable<Wait> HoldForEarlierSpecials()
+    {
         Host.Screen.NeverSleep = true;
         waitfallItem = false;
         isFallDownFinish = false;
+        moveMovedTiles = false;
+        moveInPlay = false;
         while ((GetAllPower().Count > 0 || GetAllPackages().Count > 0) && !haveBoost)
-            yield return Wait.Seconds(0.2f);
-        yield return Wait.Seconds(0.1f);
+            yield return Wait.Seconds(MoveWaits.EarlierSpecialsPoll);
+        yield return Wait.Seconds(MoveWaits.BeforeChainGoes);
+    }
 
-        // Destroy the chain; its last tile grows by the chain's sum.
+    /// <summary>The chain's tiles go one by one; its last tile grows by the chain's sum.</summary>
+    private IEnumerable<Wait> DestroyChain()
+    {
         int destroyArrayCount = destroyAnyway.Count;
         int iCounter = 0;
         foreach (var item in destroyAnyway.ToArray())
         {
             iCounter++;
+            // A tile still changing its kind is left alone, without a pause.
             if (item.NextType != ItemsTypes.NONE) continue;
             if (iCounter != destroyArrayCount)
             {
                 item.SleepItem();
-                item.DestroyItem(true, "", true, false);
+                item.DestroyItem(true);
             }
-            else
-            {
-                switch (item.CurrentType)
-                {
-                    case ItemsTypes.MUSHROOM:
-                        item.SleepItem();
-                        if (item.square != null) item.square.DestroyBlock(GetSquaresAround(item.square), 3, false, false, false);
-                        item.DestroyItem(true, "", true, false);
-                        PopupScore(ScoreHolder, LevelObjectPosition(), 0);
-                        break;
-                    case ItemsTypes.BIGBUD:
-                        item.DeGrownBigBug(strength);
-                        break;
-                    case ItemsTypes.BOMB:
-                        item.SleepItem();
-                        if (strength >= 10)
-                        {
-                            item.strength = strength;
-                            item.GrowItem();
-                        }
-                        break;
-                    default:
-                        item.strength = strength;
-                        item.GrowItem();
-                        PopupScore(ScoreHolder, LevelObjectPosition(), 0);
-                        break;
-                }
-            }
-            yield return Wait.Seconds(0.03f);
+            else GrowChainHead(item);
+            yield return Wait.Seconds(MoveWaits.ChainTileGap);
         }
-        foreach (var ingredient in ingredientdestroyAnyway.ToArray()) ingredient.DestroyItem(true, "", true, false);
+        foreach (var ingredient in ingredientdestroyAnyway.ToArray()) ingredient.DestroyItem(true);
         destroyAnyway.Clear();
         ingredientdestroyAnyway.Clear();
         strength = 0;
+    }
 
-        // First settling, then tiles whose cell no longer holds them go.
-        while (!IsAllDestoyFinished()) yield return Wait.Seconds(0.2f);
+    private void GrowChainHead(Item item)
+    {
+        switch (item.CurrentType)
+        {
+            case ItemsTypes.MUSHROOM:
+                item.SleepItem();
+                if (item.square != null) item.square.DestroyBlock(GetSquaresAround(item.square), 3, false, false, false);
+                item.DestroyItem(true);
+                PopupScore(ScoreHolder);
+                break;
+            case ItemsTypes.BIGBUD:
+                item.DeGrownBigBug(strength);
+                break;
+            case ItemsTypes.BOMB:
+                item.SleepItem();
+                if (strength >= BloomLimit)
+                {
+                    item.strength = strength;
+                    item.GrowItem();
+                }
+                break;
+            default:
+                item.strength = strength;
+                item.GrowItem();
+                PopupScore(ScoreHolder);
+                break;
+        }
+    }
+
+    /// <summary>The chain's bursts end, the board settles, and tiles whose cell no longer holds them go.</summary>
+    private IEnumerable<Wait> FirstSettling()
+    {
+        while (!IsAllDestoyFinished()) yield return Wait.Seconds(MoveWaits.ChainBurstPoll);
         foreach (var w in Settle()) yield return w;
         RemoveStrayItems();
+    }
 
-        // Special tiles: only the first of each list converts.
-        bool isNewFallDown = false;
+    /// <summary>The first tile of each grown list becomes a power tile, a package, or (on bomb levels) goes off.</summary>
+    private IEnumerable<Wait> ConvertGrownTiles()
+    {
         if (PowerItem.Count > 0)
         {
-            isNewFallDown = true;
+            moveMovedTiles = true;
             var p = PowerItem[0];
             if (StillExists(p))
             {
@@ -105,12 +181,12 @@ public partial class LevelManager
                 p.ChangeType();
             }
             dragBlocked = true;
-            yield return Wait.Seconds(0.05f);
+            yield return Wait.Seconds(MoveWaits.ConversionGap);
             PowerItem.Clear();
         }
         if (BloomItem.Count > 0)
         {
-            isNewFallDown = true;
+            moveMovedTiles = true;
             var b = BloomItem[0];
             if (StillExists(b))
             {
@@ -119,136 +195,147 @@ public partial class LevelManager
                 b.ChangeType();
             }
             dragBlocked = true;
-            yield return Wait.Seconds(0.05f);
+            yield return Wait.Seconds(MoveWaits.ConversionGap);
             BloomItem.Clear();
         }
         if (target == Target.BOMBS && BomItem.Count > 0)
         {
-            isNewFallDown = true;
-            if (StillExists(BomItem[0])) BomItem[0].DestroyItem(true, "", true, false);
+            moveMovedTiles = true;
+            if (StillExists(BomItem[0])) BomItem[0].DestroyItem(true);
             dragBlocked = true;
-            yield return Wait.Seconds(0.05f);
+            yield return Wait.Seconds(MoveWaits.ConversionGap);
             BomItem.Clear();
         }
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(MoveWaits.ConversionsShow);
+    }
 
-        // Packages explode one at a time; power tiles explode by themselves.
+    /// <summary>Packages burst one at a time; power tiles burst by themselves. Then every burst and flight ends.</summary>
+    private IEnumerable<Wait> BurstSpecials()
+    {
         while (GetAllPackages().Count > 0 || GetAllPower().Count > 0)
         {
-            isNewFallDown = true;
+            moveMovedTiles = true;
             var list = GetAllPackages();
-            yield return Wait.Seconds(0.1f);
+            yield return Wait.Seconds(MoveWaits.BeforeBurst);
             if (list.Count > 0)
             {
                 var first = list[0];
                 if (!StillExists(first)) first = GetAllPackages().FirstOrDefault();
                 first?.DestroyPackage();
-                yield return Wait.Seconds(0.3f);
+                yield return Wait.Seconds(MoveWaits.BurstGap);
             }
-            yield return Wait.Seconds(0.2f);
+            yield return Wait.Seconds(MoveWaits.AfterBurst);
         }
-        while (!IsAllDestoyFinished()) yield return Wait.Seconds(0.5f);
-        while (ingredientFly) yield return Wait.Seconds(0.5f);
+        while (!IsAllDestoyFinished()) yield return Wait.Seconds(MoveWaits.BurstsEndPoll);
+        while (ingredientFly) yield return Wait.Seconds(MoveWaits.IngredientFlightPoll);
+    }
 
-        // Win check; a level that ended skips the obstacle steps.
-        bool playing = gameStatus == GameState.Playing;
-        if (playing)
+    /// <summary>The win check; a level that ended skips the obstacles' steps.</summary>
+    private IEnumerable<Wait> CheckWinAfterBursts()
+    {
+        moveInPlay = gameStatus == GameState.Playing;
+        if (moveInPlay)
         {
             if (IsAllDestoyFinished()) CheckWin();
-            playing = gameStatus == GameState.Playing;
+            moveInPlay = gameStatus == GameState.Playing;
         }
-        if (playing)
+        return [];
+    }
+
+    /// <summary>Mushrooms spread, birds eat, leaf baskets dry; then the board settles if anything moved.</summary>
+    private IEnumerable<Wait> ObstaclesBeforeSettling()
+    {
+        if (!moveInPlay) yield break;
+        if (isLevelHaveMushroom)
+            foreach (var w in SpreadMushrooms()) yield return w;
+        if (!THIS.birdBlockDestroyed && isLevelHaveBird)
         {
-            // Obstacles, part one: mushrooms spread, birds eat, leaf baskets dry.
-            if (isLevelHaveMushroom)
-            {
-                var squareListMushroom = new List<Square>();
-                if (MushroomItem.Count > 0)
+            var birds = GetAllBirdSquare();
+            foreach (var cell in birds)
+                if (BirdCanEat(cell))
                 {
-                    isNewFallDown = true;
-                    yield return Wait.Seconds(0.5f);
-                    foreach (var m in MushroomItem)
-                    {
-                        if (!StillExists(m) || m.square == null) continue;
-                        foreach (var cell in GetRandomSquareInList(2, GetPowerSquaresAround(m.square)))
-                            if (!squareListMushroom.Contains(cell)) squareListMushroom.Add(cell);
-                    }
-                    foreach (var m in MushroomItem.ToArray())
-                        if (StillExists(m)) m.DestroyItem(true, "", true, true);
-                    MushroomItem.Clear();
-                    yield return Wait.Seconds(0.25f);
+                    StartBirdEat(cell);
+                    moveMovedTiles = true;
                 }
-                while (!IsAllDestoyFinished()) yield return Wait.Seconds(0.1f);
-                if (squareListMushroom.Count > 0)
-                {
-                    isNewFallDown = true;
-                    foreach (var cell in squareListMushroom)
-                        CreateObstacles(cell.col, cell.row, cell.gameObject, SquareTypes.MUSHROOMBLOCK);
-                    yield return Wait.Seconds(0.5f);
-                }
-            }
-            if (!THIS.birdBlockDestroyed && isLevelHaveBird)
-            {
-                var birds = GetAllBirdSquare();
-                foreach (var cell in birds)
-                    if (BirdCanEat(cell))
-                    {
-                        StartBirdEat(cell);
-                        isNewFallDown = true;
-                    }
-                if (birds.Count > 0) yield return Wait.Seconds(0.5f);
-            }
-            if (!leafBasketDestroyed) DryLeafBaskets();
-            if (isNewFallDown)
-            {
-                foreach (var w in Settle()) yield return w;
-                isNewFallDown = false;
-            }
-
-            // Wait for special tiles still about, clean up, settle.
-            bool noHaveBloom;
-            do
-            {
-                noHaveBloom = false;
-                if (GetAllPackages().Count > 0 || GetAllPower().Count > 0)
-                {
-                    noHaveBloom = true;
-                    isNewFallDown = true;
-                    yield return Wait.Seconds(0.5f);
-                }
-            } while (noHaveBloom);
-            foreach (var ingredient in ingredientdestroyAnyway.ToArray())
-            {
-                ingredient.DestroyItem(true, "", true, false);
-                isNewFallDown = true;
-            }
-            ingredientdestroyAnyway.Clear();
-            destroyAnyway.Clear();
-            while (!IsAllDestoyFinished()) yield return Wait.FixedStep;
-            if (isNewFallDown) foreach (var w in Settle()) yield return w;
-            isNewFallDown = false;
-
-            // Obstacles, part two: thriving plants spread, butterflies fly, praise for a big combo.
-            if (!thrivingBlockDestroyed && isLevelHaveThirving) SpreadThriving();
-            thrivingBlockDestroyed = false;
-            leafBasketDestroyed = false;
-            birdBlockDestroyed = false;
-            if (gameStatus == GameState.Playing && !ingredientFly && IsAllDestoyFinished() && isLevelHaveButterfly)
-            {
-                foreach (var cell in GetAllButterFlySquare())
-                    if (FirstObstacleIs(cell, SquareTypes.BUTTERFLY)) cell.CheckButterflyCanFly();
-                while (!IsAllButterflyFlying())
-                {
-                    isNewFallDown = true;
-                    yield return Wait.Seconds(0.5f);
-                }
-            }
-            if (isNewFallDown) foreach (var w in Settle()) yield return w;
-            isNewFallDown = false;
-            if (gameStatus == GameState.Playing) ShowPraise(combo);
+            if (birds.Count > 0) yield return Wait.Seconds(MoveWaits.BirdsEat);
         }
+        if (!leafBasketDestroyed) DryLeafBaskets();
+        foreach (var w in SettleIfMoved()) yield return w;
+    }
 
-        // End: counters reset, input free, blocks grow, bombs tick, the next hint.
+    private IEnumerable<Wait> SpreadMushrooms()
+    {
+        var squareListMushroom = new List<Square>();
+        if (MushroomItem.Count > 0)
+        {
+            moveMovedTiles = true;
+            yield return Wait.Seconds(MoveWaits.BeforeMushroomsSpread);
+            foreach (var m in MushroomItem)
+            {
+                if (!StillExists(m) || m.square == null) continue;
+                foreach (var cell in GetRandomSquareInList(2, GetPowerSquaresAround(m.square)))
+                    if (!squareListMushroom.Contains(cell)) squareListMushroom.Add(cell);
+            }
+            foreach (var m in MushroomItem.ToArray())
+                if (StillExists(m)) m.DestroyItem(true);
+            MushroomItem.Clear();
+            yield return Wait.Seconds(MoveWaits.MushroomsGone);
+        }
+        while (!IsAllDestoyFinished()) yield return Wait.Seconds(MoveWaits.MushroomBurstPoll);
+        if (squareListMushroom.Count > 0)
+        {
+            moveMovedTiles = true;
+            foreach (var cell in squareListMushroom)
+                CreateObstacles(cell.col, cell.row, cell.gameObject, SquareTypes.MUSHROOMBLOCK);
+            yield return Wait.Seconds(MoveWaits.MushroomsGrow);
+        }
+    }
+
+    /// <summary>Special tiles still about are waited for, fallen ingredients go, the board settles.</summary>
+    private IEnumerable<Wait> WaitForSpecialsAndClean()
+    {
+        if (!moveInPlay) yield break;
+        while (GetAllPackages().Count > 0 || GetAllPower().Count > 0)
+        {
+            moveMovedTiles = true;
+            yield return Wait.Seconds(MoveWaits.SpecialsLeftPoll);
+        }
+        foreach (var ingredient in ingredientdestroyAnyway.ToArray())
+        {
+            ingredient.DestroyItem(true);
+            moveMovedTiles = true;
+        }
+        ingredientdestroyAnyway.Clear();
+        destroyAnyway.Clear();
+        while (!IsAllDestoyFinished()) yield return Wait.FixedStep;
+        foreach (var w in SettleIfMoved()) yield return w;
+    }
+
+    /// <summary>Thriving plants spread, butterflies fly, a big combo earns a praise word.</summary>
+    private IEnumerable<Wait> ObstaclesAfterSettling()
+    {
+        if (!moveInPlay) yield break;
+        if (!thrivingBlockDestroyed && isLevelHaveThirving) SpreadThriving();
+        thrivingBlockDestroyed = false;
+        leafBasketDestroyed = false;
+        birdBlockDestroyed = false;
+        if (gameStatus == GameState.Playing && !ingredientFly && IsAllDestoyFinished() && isLevelHaveButterfly)
+        {
+            foreach (var cell in GetAllButterFlySquare())
+                if (FirstObstacleIs(cell, SquareTypes.BUTTERFLY)) cell.CheckButterflyCanFly();
+            while (!IsAllButterflyFlying())
+            {
+                moveMovedTiles = true;
+                yield return Wait.Seconds(MoveWaits.ButterflyFlightPoll);
+            }
+        }
+        foreach (var w in SettleIfMoved()) yield return w;
+        if (gameStatus == GameState.Playing) ShowPraise(combo);
+    }
+
+    /// <summary>Counters reset, input free, blocks grow, bombs tick, the next hint.</summary>
+    private IEnumerable<Wait> EndMove()
+    {
         strength = 0;
         combo = 0;
         ScoreHolder = ScorePackages = ScoreBlock = 0;
@@ -256,20 +343,33 @@ public partial class LevelManager
         yield return Wait.EndOfFrame;
         if (gameStatus == GameState.Playing && !ingredientFly) THIS.CheckWinLose();
         GrowBlocks();
-        if (target == Target.BOMBS && !seedBlockDestroyed && GameField != null) GameField.BroadcastMessage("BombTick");
+        if (target == Target.BOMBS && !seedBlockDestroyed && GameField != null)
+            foreach (var tile in GameField.GetComponentsInChildren<Item>(true)) tile.BombTick();
         seedBlockDestroyed = false;
         haveBoost = false;
         if (gameStatus == GameState.Playing && !dragBlocked && TipsManager.THIS is { } tips && tips.IsActiveAndEnabled)
             tips.StartCoroutine(tips.CheckPossibleCombines());
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(MoveWaits.BeforeScreenSleeps);
         Host.Screen.NeverSleep = false;
+    }
+
+    private IEnumerable<Wait> SettleIfMoved()
+    {
+        if (moveMovedTiles)
+            foreach (var w in Settle()) yield return w;
+        moveMovedTiles = false;
     }
 
     /// <summary>Settles the board: the settling routine, then fixed steps until it has finished.</summary>
     private IEnumerable<Wait> Settle()
     {
-        ItemFallOut();
-        while (!isFallDownFinish) yield return Wait.FixedStep;
+        var settling = StartCoroutine(IsItemFallDown());
+        while (!isFallDownFinish)
+        {
+            // A settling routine that failed would never finish; the failure is the move's.
+            if (settling.Fault is { } fault) throw new InvalidOperationException("the board's settling failed", fault);
+            yield return Wait.FixedStep;
+        }
     }
 
     public void NewFindMatches() => StartCoroutine(NewFallingDown());
@@ -329,6 +429,4 @@ public partial class LevelManager
         word.SetActive(false);
         word.SetActive(true);
     }
-
-    private Vector3 LevelObjectPosition() => Level?.Position ?? Vector3.Zero;
 }

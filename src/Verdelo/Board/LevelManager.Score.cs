@@ -5,6 +5,7 @@ using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Board;
 
@@ -28,8 +29,8 @@ public partial class LevelManager
     /// <summary>The level screen's star pictures, shown when reached.</summary>
     public GameObject? star1Anim, star2Anim, star3Anim;
 
-    /// <summary>Adds score and shows it at the level screen's pop-up place (position and colour are not used).</summary>
-    public void PopupScore(int value, Vector3 pos, int color)
+    /// <summary>Adds score and shows it at the level screen's pop-up place.</summary>
+    public void PopupScore(int value)
     {
         AddScore(value);
         if (!showPopupScores) return;

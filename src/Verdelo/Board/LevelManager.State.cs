@@ -7,6 +7,7 @@ using Verdelo.Platform.Scene;
 using Verdelo.Platform.Timing;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Board;
 

@@ -215,7 +215,7 @@ public partial class LevelManager
         if (target is Target.COLLECT or Target.ITEMS)
         {
             blocksObject?.SetActive(false);
-            if (ingrObject != null) CreateCollectableTarget(ingrObject, target, false);
+            if (ingrObject != null) CreateCollectableTarget(ingrObject, false);
         }
         else ingrObject?.SetActive(false);
 
@@ -235,9 +235,8 @@ public partial class LevelManager
 
     /// <summary>
     /// One slot object per target slot under <paramref name="parent"/>, spread evenly across its width.
-    /// The level's own target is used (<paramref name="tar"/> is not).
     /// </summary>
-    public void CreateCollectableTarget(GameObject parent, Target tar, bool ForDialog)
+    public void CreateCollectableTarget(GameObject parent, bool ForDialog)
     {
         parent.SetActive(true);
         var pictures = Enumerable.Range(0, Sprites.ColorCount).Select(c => Sprites.Bud(c, Sprites.MaxGrowth, false)).ToArray();

@@ -108,7 +108,7 @@ public partial class Square
         if (above.type == SquareTypes.WIREBLOCK)
             above.DestroyBlock(null, 4, false, false, false);
         else if (LevelManager.StillExists(above.item) && above.item!.CurrentType == ItemsTypes.NONE && above.type != SquareTypes.BUTTERFLY)
-            above.item.DestroyItem(false, "", true, false);
+            above.item.DestroyItem(false);
     }
 
     /// <summary>A broken cage releases its big bud as a power tile.</summary>

@@ -11,6 +11,8 @@ public sealed partial class GameScene
     {
         PanelSceneParts.Add(scene);
         RulesSceneParts.Add(scene);
-        scene.LevelsMap.AddComponent<MapStandIn>();
+        var init = scene.Host.Scene.FindObjectOfType<Profile.InitScript>();
+        if (init != null && init.GetComponent<Profile.RefillTicker>() == null) init.gameObject.AddComponent<Profile.RefillTicker>();
+        TutorialOverlay.Add(scene);
     }
 }

@@ -66,6 +66,8 @@ public sealed partial class GameScene
         var scene = new GameScene(host, camObj, camera, lm, field, level, levelsMap, sound);
         AddSceneParts(scene);
         foreach (var add in contributors) add(scene);
+        // One node a level file: the contributors may have replaced the level folder.
+        MapBuilder.Build(levelsMap, lm.levelResources.CountLevels());
         lm.Setup();
         return scene;
     }

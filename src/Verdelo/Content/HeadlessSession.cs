@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Verdelo.Audio;
 using Verdelo.Board;
 using Verdelo.Platform;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Storage;
 using Verdelo.Platform.Ui;
 using Verdelo.Profile;
+using Verdelo.Tutorial;
 using Verdelo.Ui;
 
 namespace Verdelo.Content;
@@ -24,7 +26,6 @@ public sealed class HeadlessSession
     public const float MaxMoveSeconds = 600;
     /// <summary>Game seconds a give-up or continue waits for the near-loss offer to open.</summary>
     public const float OfferTimeout = 60;
-    public const string NearLossPanel = "PreFailed";
     public const string PayButton = "Banner/Buy";
     public const string GiveUpButton = "Banner/GiveUp";
     public const string GemsShopPanel = "GemsShop";
@@ -36,40 +37,36 @@ public sealed class HeadlessSession
     {
         Host = host;
         Level = level;
+        onPlayed = heard.Add;
+        ListenToSounds();
     }
+
+    // Clips played since the last state line, in order.
+    private readonly List<string> heard = new();
+    private readonly Action<string> onPlayed;
+    private SoundBase? listening;
 
     public GameHost Host { get; }
     public LevelManager Level { get; }
     public int Moves { get; private set; }
 
     /// <summary>True when a chain can be drawn: playing, input not blocked, no move being resolved.</summary>
-    public bool InputFree => Level.gameStatus == GameState.Playing && !Level.DragBlocked && Level.ResolvingMoves == 0;
+    public bool InputFree => Level.InputFree;
 
     /// <summary>True once the level has left play for good (won, lost, or on the way there).</summary>
-    public bool LevelEnded => Level.gameStatus is GameState.GameOver or GameState.Win or GameState.PreFailed
-        or GameState.PreFailedBomb or GameState.PreWinAnimations or GameState.Map;
+    public bool LevelEnded => Level.LevelEnded;
 
-    /// <summary>Nothing left to wait for: the input is free or the level has ended, and no move is being resolved.</summary>
-    public bool Settled => Level.ResolvingMoves == 0 && (InputFree || LevelEnded);
+    /// <summary>Nothing left to wait for after a move: the board is at rest or the level has ended.</summary>
+    public bool Settled => Level.MoveOver;
 
     /// <summary>The near-loss panel, shown or not; null when the scene has none.</summary>
-    public GameObject? NearLoss => Level.FindPanel(UiRoots.CanvasGlobal, NearLossPanel);
+    public GameObject? NearLoss => Level.NearLossPanel;
 
     /// <summary>True while the near-loss banner stands still on its offer.</summary>
-    public bool OfferOpen => Level.gameStatus == GameState.PreFailed && NearLoss is { ActiveInHierarchy: true } panel
-        && panel.GetComponent<AnimationManager>() is { OfferOpen: true };
+    public bool OfferOpen => Level.OfferOpen;
 
-    /// <summary>
-    /// The game waits for the player: won, lost, on the map, the near-loss offer open, or playing with
-    /// the input free and the near-loss banner gone.
-    /// </summary>
-    public bool AtRest => Level.ResolvingMoves == 0 && Level.gameStatus switch
-    {
-        GameState.Win or GameState.GameOver or GameState.Map => true,
-        GameState.PreFailed => OfferOpen,
-        GameState.Playing => InputFree && NearLoss is not { ActiveInHierarchy: true },
-        _ => false,
-    };
+    /// <summary>The game waits for the player: won, lost, on the map, the near-loss offer open, or the board at rest.</summary>
+    public bool AtRest => Level.WaitsForPlayer;
 
     /// <summary>
     /// Starts a level — a number of the shipped levels, or a level file's path — as the game does: the
@@ -90,10 +87,10 @@ public sealed class HeadlessSession
         host.Prefs.SetInt("OpenLevelTest", 1);
         var scene = GameScene.Build(host, s => { if (!shipped) s.LevelManager.levelFileOverride = level; });
         var lm = scene.LevelManager;
+        var session = new HeadlessSession(host, lm);
         // The map hands over to the level start a frame later; a level that cannot be read goes back to the map.
         if (!host.RunUntil(() => lm.gameStatus != GameState.Map || lm.lastLoadError != null, 5, Frame) || lm.gameStatus == GameState.Map)
             throw new LevelStartException($"cannot open level {level}: {lm.lastLoadError ?? "the game stayed on the map"}");
-        var session = new HeadlessSession(host, lm);
         if (!session.RunUntilSettled(maxSeconds))
             throw new TimeoutException($"level {level} did not reach play within {maxSeconds} s of game time (state {lm.gameStatus})");
         return session;
@@ -104,9 +101,9 @@ public sealed class HeadlessSession
     {
         var host = new GameHost(new HostOptions { Seed = seed });
         var scene = GameScene.Build(host);
+        var session = new HeadlessSession(host, scene.LevelManager);
         if (!LevelLauncher.OpenText(host, levelText))
             throw new LevelStartException($"cannot open the level text: {scene.LevelManager.lastLoadError ?? "it could not be read"}");
-        var session = new HeadlessSession(host, scene.LevelManager);
         if (!session.RunUntilSettled(maxSeconds))
             throw new TimeoutException($"the level text did not reach play within {maxSeconds} s of game time");
         return session;
@@ -226,7 +223,7 @@ public sealed class HeadlessSession
 
         var panel = NearLoss!;
         int gems = InitScript.Gems;
-        int cost = panel.GetComponent<Verdelo.Rules.PreFailed>()?.FailedCost ?? Level.FailedCost;
+        int cost = panel.GetComponent<Verdelo.Ui.PreFailed>()?.FailedCost ?? Level.FailedCost;
         if (PressButton(panel, pay ? PayButton : GiveUpButton, pay ? "pay" : "give-up") is { } problem) return problem;
         string? result = null;
         if (pay && Level.gameStatus == GameState.PreFailed)
@@ -314,6 +311,8 @@ public sealed class HeadlessSession
         WriteTargets(w);
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
+        WriteAudioAndTutorial(w);
+        WriteAds(w);
         if (error != null) w.WriteString("error", error);
         w.WritePropertyName("board");
         BoardJson.WriteBoard(w, lm);
@@ -334,7 +333,69 @@ public sealed class HeadlessSession
         w.WriteNumber("maxLevel", prefs.GetInt("MaxLevel"));
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
+        WriteAds(w);
         if (error != null) w.WriteString("error", error);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Follows the scene's sound player (a scene makes its own).</summary>
+    private void ListenToSounds()
+    {
+        var now = SoundBase.Instance;
+        if (ReferenceEquals(now, listening)) return;
+        if (listening != null) listening.Played -= onPlayed;
+        listening = now;
+        if (listening != null) listening.Played += onPlayed;
+    }
+
+    /// <summary>
+    /// What a player would hear and be shown besides the board: <c>sounds</c>, the clips played since the
+    /// previous line, in order; <c>music</c>, the track on the music player, whether it plays and its volume;
+    /// <c>tutorial</c>, whether the guided first move is up and the cells of its chain.
+    /// </summary>
+    public void WriteAudioAndTutorial(Utf8JsonWriter w)
+    {
+        ListenToSounds();
+        w.WriteStartArray("sounds");
+        foreach (var clip in heard) w.WriteStringValue(clip);
+        w.WriteEndArray();
+        heard.Clear();
+
+        var music = MusicBase.Instance;
+        w.WriteStartObject("music");
+        w.WriteString("clip", music?.clip ?? "");
+        w.WriteBoolean("playing", music?.isPlaying ?? false);
+        w.WriteNumber("volume", music?.volume ?? 0);
+        w.WriteEndObject();
+
+        var tutorial = TutorialManager.Instance;
+        bool shown = tutorial is { Shown: true };
+        w.WriteStartObject("tutorial");
+        w.WriteBoolean("shown", shown);
+        w.WriteStartArray("cells");
+        if (shown)
+            foreach (var item in tutorial!.items)
+                if (LevelManager.StillExists(item) && item.square is { } cell)
+                {
+                    w.WriteStartArray();
+                    w.WriteNumberValue(cell.col);
+                    w.WriteNumberValue(cell.row);
+                    w.WriteEndArray();
+                }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The house ads: what was shown since the last line ("interstitial", "video") and whether the banner is up.</summary>
+    public void WriteAds(Utf8JsonWriter w)
+    {
+        var house = Host.Scene.FindObjectOfType<Ads.HouseAds>();
+        w.WriteStartObject("ads");
+        w.WriteStartArray("shown");
+        if (house != null)
+            foreach (var kind in house.TakeShown()) w.WriteStringValue(kind);
+        w.WriteEndArray();
+        w.WriteBoolean("banner", house?.BannerShown ?? false);
         w.WriteEndObject();
     }
 

@@ -11,6 +11,8 @@ public sealed class LevelResources
 {
     public const string Prefix = "Levels/";
 
+    private readonly string? folder;
+
     /// <summary>The largest level file read; the biggest board takes a few kilobytes.</summary>
     public const long MaxFileBytes = 1 << 20;
 
@@ -20,12 +22,33 @@ public sealed class LevelResources
         Root = root;
     }
 
+    /// <summary>Level files straight in a folder of their own (a designer's or a tester's set).</summary>
+    public static LevelResources InFolder(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        return new LevelResources(Path.GetFullPath(folder), Path.GetFullPath(folder));
+    }
+
+    private LevelResources(string root, string folder)
+    {
+        Root = root;
+        this.folder = folder;
+    }
+
     /// <summary>The level files shipped next to the running program.</summary>
     public static LevelResources Default { get; } = new(AppContext.BaseDirectory);
 
     public string Root { get; }
 
-    public string LevelsFolder => Path.Combine(Root, "data", "levels");
+    public string LevelsFolder => folder ?? Path.Combine(Root, "data", "levels");
+
+    /// <summary>How many levels there are: the files 1.txt, 2.txt, … up to the first one missing.</summary>
+    public int CountLevels()
+    {
+        int n = 0;
+        while (File.Exists(Path.Combine(LevelsFolder, (n + 1).ToString(CultureInfo.InvariantCulture) + ".txt"))) n++;
+        return n;
+    }
 
     public static string ResourcePath(int level)
     {

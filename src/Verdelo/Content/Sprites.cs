@@ -70,6 +70,9 @@ public static class Sprites
         public const string ThrivingBoom = "thriving_boom";
         public const string Ring = "ring";
         public const string Stripe = "stripe";
+
+        public const string Hand = "hand";
+        public const string Shade = "shade";
     }
 
     /// <summary>Screen colours of the six tile colours (0xRRGGBB), for tints of lines, bars and texts.</summary>
@@ -169,11 +172,19 @@ public static class Sprites
     /// <summary>A straight beam for a line clear; horizontal, one unit long.</summary>
     public static readonly Sprite Stripe = new(Names.Stripe);
 
+    /// <summary>The guided move's pointing hand, its fingertip at the top left of the picture.</summary>
+    public static readonly Sprite Hand = new(Names.Hand);
+
+    /// <summary>A plain white square of one unit, tinted by the game (the guided move's dark overlay).</summary>
+    public static readonly Sprite Shade = new(Names.Shade);
+
     /// <summary>Every picture of the catalogue, each once: every colour, growth, strength and frame.</summary>
     public static IEnumerable<Sprite> All
     {
         get
         {
+            yield return Hand;
+            yield return Shade;
             yield return Square;
             yield return SquareAlt;
             yield return SquareSelected;

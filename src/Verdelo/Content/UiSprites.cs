@@ -39,11 +39,17 @@ public enum ButtonColor { Green = 0, Orange = 1, Blue = 2, Red = 3 }
 /// ui.background (n)       the level screen's background picture n (0 … BackgroundCount−1): soft garden scenes (meadow, pond,
 ///                         orchard, evening hedge), muted so the board stays readable
 /// ui.slot                 a target slot's round back (a cream disc with a green rim)
+/// ui.help (p)             help page p (0 … HelpPages−1): a small garden scene teaching one rule (linking a chain,
+///                         a bloom bursting, obstacles in the way, the target and stars)
 /// ui.firework (c)         one firework spark for the celebration particles, in colour c (0 … 5 as the tile colours)
+/// ui.wheel                the reward wheel: eight bright wedges in turn, a wooden rim with pegs
+/// ui.wheelarrow           the wheel's arrow: a red pointer from the hub up to the rim, pointing up
+/// ui.gift                 a wrapped gift box with a ribbon (the map's wheel button)
 /// </summary>
 public static class UiSprites
 {
     public const int BackgroundCount = 4;
+    public const int HelpPages = 4;
 
     public static readonly Sprite Panel = new("ui.panel");
     public static readonly Sprite Ribbon = new("ui.ribbon");
@@ -53,6 +59,9 @@ public static class UiSprites
     public static readonly Sprite PowerPicture = new("ui.power");
     public static readonly Sprite Light = new("ui.light");
     public static readonly Sprite Slot = new("ui.slot");
+    public static readonly Sprite Wheel = new("ui.wheel");
+    public static readonly Sprite WheelArrow = new("ui.wheelarrow");
+    public static readonly Sprite Gift = new("ui.gift");
 
     public static Sprite Button(ButtonColor c) => new("ui.button", (int)c);
     public static Sprite Round(ButtonColor c) => new("ui.round", (int)c);
@@ -65,6 +74,7 @@ public static class UiSprites
     public static Sprite Boost(int boost) => new("ui.boost", Math.Clamp(boost, 0, 8));
     public static Sprite Background(int n) => new("ui.background", ((n % BackgroundCount) + BackgroundCount) % BackgroundCount);
     public static Sprite Firework(int color) => new("ui.firework", Math.Clamp(color, 0, 5));
+    public static Sprite Help(int page) => new("ui.help", Math.Clamp(page, 0, HelpPages - 1));
 
     /// <summary>Slot pictures of score and bomb targets.</summary>
     public static readonly Sprite TargetScore = Target(0);
@@ -81,6 +91,7 @@ public static class UiSprites
         {
             yield return Panel; yield return Ribbon; yield return Plate; yield return Hud; yield return Dim;
             yield return PowerPicture; yield return Light; yield return Slot;
+            yield return Wheel; yield return WheelArrow; yield return Gift;
             foreach (var c in Enum.GetValues<ButtonColor>()) { yield return Button(c); yield return Round(c); }
             foreach (var i in Enum.GetValues<UiIcon>()) yield return Icon(i);
             yield return Star(false); yield return Star(true);
@@ -91,6 +102,7 @@ public static class UiSprites
             for (int b = 0; b <= 8; b++) yield return Boost(b);
             for (int n = 0; n < BackgroundCount; n++) yield return Background(n);
             for (int c = 0; c <= 5; c++) yield return Firework(c);
+            for (int p = 0; p < HelpPages; p++) yield return Help(p);
         }
     }
 }

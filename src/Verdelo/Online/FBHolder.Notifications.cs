@@ -76,7 +76,7 @@ public partial class FBHolder
         var due = Service.Pending.Where(n => n.FireAtUtc <= Host.Now().ToUniversalTime()).OrderBy(n => n.FireAtUtc).ToList();
         ShownAtStart = due;
         if (due.Count == 0) return;
-        foreach (var n in due) Host.Log.Log("While you were away: " + n.Text);
+        foreach (var n in due) Host.Log.LogDebug("While you were away: " + n.Text);
         var panel = Ui.UiRoots.Find(Host, Ui.UiRoots.CanvasGlobal, "AwayReminders");
         if (panel == null) return;
         if (panel.Find("Image/Text")?.GetComponent<Platform.Ui.Text>() is { } text)
@@ -88,7 +88,7 @@ public partial class FBHolder
     {
         var at = Host.Now().ToUniversalTime().AddSeconds(seconds);
         Service.Schedule(new ScheduledNotification(channel.Id, Title, text, at));
-        Host.Log.Log(string.Format(CultureInfo.InvariantCulture, "Reminder on {0} in {1} s", channel.Id, seconds));
+        Host.Log.LogDebug(string.Format(CultureInfo.InvariantCulture, "Reminder on {0} in {1} s", channel.Id, seconds));
     }
 
     private void StoreScheduled()

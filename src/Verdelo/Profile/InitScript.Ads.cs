@@ -76,7 +76,7 @@ public partial class InitScript : IVideoAdListener
         enableChartboostAds = false;
         if (videoNetwork == null || mobileAds == null)
         {
-            Host.Log.Log("No advertisement network in the scene yet");
+            Host.Log.LogDebug("No advertisement network in the scene yet");
             return;
         }
         adsStarted = true;
@@ -96,52 +96,52 @@ public partial class InitScript : IVideoAdListener
 
     public void LoadAd()
     {
-        Host.Log.Log("Loading Ad: " + adUnitId);
+        Host.Log.LogDebug("Loading Ad: " + adUnitId);
         adUnitId = rewardedPlacementIdAndroid;
         videoNetwork?.Load(adUnitId, this);
     }
 
     public void OnInitializationComplete()
     {
-        Host.Log.Log("Video ads initialization complete.");
+        Host.Log.LogDebug("Video ads initialization complete.");
         LoadAd();
     }
 
     public void OnInitializationFailed(string error, string message)
     {
-        Host.Log.Log("Video ads initialization failed: " + error + " - " + message);
+        Host.Log.LogDebug("Video ads initialization failed: " + error + " - " + message);
         rewardVideoReady = false;
     }
 
     public void OnAdLoaded(string placementId)
     {
-        Host.Log.Log("Ad Loaded: " + placementId);
+        Host.Log.LogDebug("Ad Loaded: " + placementId);
         rewardVideoReady = placementId == adUnitId;
     }
 
     public void OnAdFailedToLoad(string placementId, string error, string message)
     {
-        Host.Log.Log("Error loading Ad Unit " + placementId + ": " + error + " - " + message);
+        Host.Log.LogDebug("Error loading Ad Unit " + placementId + ": " + error + " - " + message);
         rewardVideoReady = false;
     }
 
     public void OnShowComplete(string placementId, bool completed)
     {
         if (placementId != adUnitId || !completed) return;
-        Host.Log.Log("Unity Ads Rewarded Ad Completed");
+        Host.Log.LogDebug("Unity Ads Rewarded Ad Completed");
         VideoWatched();
         LoadAd();
     }
 
     public void OnShowFailure(string placementId, string error, string message)
     {
-        Host.Log.Log("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
+        Host.Log.LogDebug("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
         rewardVideoReady = false;
         LoadAd();
     }
 
-    public void OnShowStart(string placementId) => Host.Log.Log("Ad show started: " + placementId);
-    public void OnShowClick(string placementId) => Host.Log.Log("Ad clicked: " + placementId);
+    public void OnShowStart(string placementId) => Host.Log.LogDebug("Ad show started: " + placementId);
+    public void OnShowClick(string placementId) => Host.Log.LogDebug("Ad clicked: " + placementId);
 
     public void ShowRewardedAds() => ShowNetworkVideo(requested: true);
 
@@ -150,7 +150,7 @@ public partial class InitScript : IVideoAdListener
 
     private void ShowNetworkVideo(bool requested)
     {
-        Host.Log.Log("show video on " + CurrentState());
+        Host.Log.LogDebug("show video on " + CurrentState());
         if (rewardVideoReady && videoNetwork != null)
         {
             showIsRequested = requested;
@@ -172,20 +172,20 @@ public partial class InitScript : IVideoAdListener
                 Host.Log.LogError("Rewarded ad failed to load an ad with error : " + error);
                 return;
             }
-            Host.Log.Log("Rewarded ad loaded with response : " + ad.ResponseInfo);
+            Host.Log.LogDebug("Rewarded ad loaded with response : " + ad.ResponseInfo);
             rewardBasedVideo = ad;
             rewardAdmodReady = true;
             ad.Paid += (value, code) =>
             {
-                Host.Log.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value, code));
+                Host.Log.LogDebug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value, code));
                 VideoWatched();
             };
-            ad.ImpressionRecorded += () => Host.Log.Log("Rewarded ad recorded an impression.");
-            ad.Clicked += () => Host.Log.Log("Rewarded ad was clicked.");
-            ad.Opened += () => Host.Log.Log("Rewarded ad full screen content opened.");
+            ad.ImpressionRecorded += () => Host.Log.LogDebug("Rewarded ad recorded an impression.");
+            ad.Clicked += () => Host.Log.LogDebug("Rewarded ad was clicked.");
+            ad.Opened += () => Host.Log.LogDebug("Rewarded ad full screen content opened.");
             ad.Closed += () =>
             {
-                Host.Log.Log("Rewarded ad full screen content closed.");
+                Host.Log.LogDebug("Rewarded ad full screen content closed.");
                 CreateAndLoadRewardedAd();
             };
             ad.FailedToShow += e =>
@@ -238,7 +238,7 @@ public partial class InitScript : IVideoAdListener
         }
         LoadAd();
         pendingReward = null;
-        Host.Log.Log(NoVideoText);
+        Host.Log.LogDebug(NoVideoText);
         return false;
     }
 
@@ -249,7 +249,7 @@ public partial class InitScript : IVideoAdListener
         showIsRequested = false;
         if (!requested || pendingReward is not { } reward)
         {
-            Host.Log.Log("A video nobody asked for ran to its end: nothing to pay");
+            Host.Log.LogDebug("A video nobody asked for ran to its end: nothing to pay");
             return;
         }
         pendingReward = null;
@@ -262,7 +262,7 @@ public partial class InitScript : IVideoAdListener
     {
         DestroyInterstitialAd();
         if (mobileAds == null) return;
-        Host.Log.Log("Loading the interstitial ad.");
+        Host.Log.LogDebug("Loading the interstitial ad.");
         mobileAds.LoadInterstitial(interstitialAdUnitId, (ad, error) =>
         {
             if (ad == null)
@@ -270,12 +270,12 @@ public partial class InitScript : IVideoAdListener
                 Host.Log.LogError("interstitial ad failed to load an ad with error : " + error);
                 return;
             }
-            Host.Log.Log("Interstitial ad loaded with response : house");
+            Host.Log.LogDebug("Interstitial ad loaded with response : house");
             interstitial = ad;
-            ad.Opened += () => Host.Log.Log("Interstitial ad full screen content opened.");
+            ad.Opened += () => Host.Log.LogDebug("Interstitial ad full screen content opened.");
             ad.Closed += () =>
             {
-                Host.Log.Log("Interstitial Ad full screen content closed.");
+                Host.Log.LogDebug("Interstitial Ad full screen content closed.");
                 LoadInterstital();
             };
             ad.FailedToShow += e =>
@@ -296,15 +296,15 @@ public partial class InitScript : IVideoAdListener
     {
         if (chartboost)
         {
-            Host.Log.Log("show Chartboost Interstitial on " + CurrentState());
+            Host.Log.LogDebug("show Chartboost Interstitial on " + CurrentState());
             return;
         }
         if (AdsOff)
         {
-            Host.Log.Log("Interstitials are switched off in Settings");
+            Host.Log.LogDebug("Interstitials are switched off in Settings");
             return;
         }
-        Host.Log.Log("show Google mobile ads Interstitial on " + CurrentState());
+        Host.Log.LogDebug("show Google mobile ads Interstitial on " + CurrentState());
         if (interstitial != null && interstitial.CanShowAd()) interstitial.Show();
         else Host.Log.LogError("Interstitial ad is not ready yet.");
     }
@@ -357,14 +357,14 @@ public partial class InitScript : IVideoAdListener
             bannerView.Hide();
             return;
         }
-        Host.Log.Log("Show banner ads");
+        Host.Log.LogDebug("Show banner ads");
         bannerView.Show();
     }
 
     public void Hide_Banner()
     {
         if (bannerView == null) return;
-        Host.Log.Log("hide banner ads");
+        Host.Log.LogDebug("hide banner ads");
         bannerView.Hide();
         LoadBannerAd();
     }
@@ -372,7 +372,7 @@ public partial class InitScript : IVideoAdListener
     public void DestroyBannerView()
     {
         if (bannerView == null) return;
-        Host.Log.Log("Destroying banner view.");
+        Host.Log.LogDebug("Destroying banner view.");
         bannerView.Destroy();
         bannerView = null;
     }
@@ -385,7 +385,7 @@ public partial class InitScript : IVideoAdListener
         {
             var preFailed = GlobalPanel("PreFailed");
             if (preFailed?.GetComponent<AnimationManager>() is { } menu) menu.GoOnFailed();
-            else Host.Log.Log("No near-loss offer to continue");
+            else Host.Log.LogDebug("No near-loss offer to continue");
             return;
         }
         var (icon, boosttype, panel) = currentReward switch
@@ -425,11 +425,14 @@ public partial class InitScript : IVideoAdListener
         var reward = GlobalPanel("Reward");
         if (reward == null)
         {
-            Host.Log.Log("Reward panel missing; paid " + currentReward);
+            Host.Log.LogDebug("Reward panel missing; paid " + currentReward);
             return;
         }
-        reward.Find("Image/RewardIcon")?.SendMessage("SetIconSprite", icon);
-        reward.Find("Image/RewardIcon")?.SendMessage("SetBoostType", boosttype);
+        if (reward.Find("Image/RewardIcon")?.GetComponent<RewardIcon>() is { } rewardIcon)
+        {
+            rewardIcon.SetIconSprite(icon);
+            rewardIcon.boosttype = boosttype;
+        }
         reward.SetActive(true);
     }
 }

@@ -23,11 +23,12 @@ public partial class InitScript
         Prefs.Save();
     }
 
-    /// <summary>Takes gems without a check: callers look at the balance first.</summary>
+    /// <summary>Takes gems: callers look at the balance first; the balance stops at 0.</summary>
     public void SpendGems(int count)
     {
         SoundBase.Play("cash");
-        Gems -= count;
+        // Never below 0, whatever a caller forgot to check.
+        Gems = Math.Max(0, Gems - count);
         Prefs.SetInt("Gems", Gems);
         Prefs.Save();
         DecBalance(count);
@@ -55,7 +56,9 @@ public partial class InitScript
     public void SpendLife(int count)
     {
         if (Lifes <= 0) return;
-        Lifes -= count;
+        // The first spend from full starts a fresh period.
+        if (Lifes >= CapOfLife) RestLifeTimer = LifePeriod;
+        Lifes = Math.Max(0, Lifes - count);
         Prefs.SetInt("Lifes", Lifes);
         Prefs.Save();
     }
@@ -90,7 +93,8 @@ public partial class InitScript
     public void SpendSpinReward(int count)
     {
         if (SpinRewards <= 0) return;
-        SpinRewards -= count;
+        if (SpinRewards >= CapOfRewards) RestRewardTimer = RewardPeriod;
+        SpinRewards = Math.Max(0, SpinRewards - count);
         Prefs.SetInt("SpinReward", SpinRewards);
         Prefs.Save();
     }
@@ -165,11 +169,11 @@ public partial class InitScript
         SetBoosterData();
     }
 
-    /// <summary>One boost used; the caller checks that there is one.</summary>
+    /// <summary>One boost used; the caller checks that there is one, and the count stops at 0.</summary>
     public void SpendBoost(BoostType boostType)
     {
         string key = boostType.ToString();
-        Prefs.SetInt(key, Prefs.GetInt(key) - 1);
+        Prefs.SetInt(key, Math.Max(0, Prefs.GetInt(key) - 1));
         Prefs.Save();
         SetBoosterData();
     }

@@ -106,15 +106,27 @@ public partial class InitScript : Component
         instance = this;
         // 2.
         var p = Prefs;
-        RestLifeTimer = p.GetFloat("RestLifeTimer");
-        RestRewardTimer = p.GetFloat("RestRewardTimer");
+        // A value from the file is kept in the range the game can use; one of the wrong type is a damaged entry.
+        RestLifeTimer = p.ReadFloat("RestLifeTimer", 0, 0, LifePeriod);
+        RestRewardTimer = p.ReadFloat("RestRewardTimer", 0, 0, RewardPeriod);
         DateOfExit = p.GetString("DateOfExit");
         DateOfExitReward = p.GetString("DateOfExitReward");
-        Gems = p.GetInt("Gems");
-        Lifes = p.GetInt("Lifes");
-        SpinRewards = p.GetInt("SpinReward");
+        Gems = p.ReadInt("Gems", 0, 0, int.MaxValue);
+        // A damaged count of lives is given the benefit of the doubt.
+        Lifes = p.ReadInt("Lifes", CapOfLife, 0, CapOfLife);
+        SpinRewards = p.ReadInt("SpinReward", 0, 0, CapOfRewards);
+        p.ReadInt("Music", 0, 0, 1);
+        p.ReadInt("Sound", 0, 0, 1);
+        int launched = p.ReadInt("Lauched", 0, 0, 1);
+        // A profile with progress in it has been launched, whatever became of its flag.
+        if (launched == 0 && HasProgress(p))
+        {
+            Host.Log.LogWarning("The profile has progress but no first-run flag; it is not treated as a first run.");
+            p.SetInt("Lauched", launched = 1);
+            p.Save();
+        }
         // 3. The first run's gifts.
-        if (p.GetInt("Lauched") == 0)
+        if (launched == 0)
         {
             Lifes = CapOfLife;
             p.SetInt("Lifes", Lifes);
@@ -146,6 +158,10 @@ public partial class InitScript : Component
             p.Save();
         }
     }
+
+    private static readonly string[] ProgressKeys = ["Gems", "Lifes", "SpinReward", "MaxLevel", "Music", "Sound"];
+
+    private static bool HasProgress(PreferenceStore p) => ProgressKeys.Any(p.HasKey) || p.HasKey(ScoreKey(1));
 
     /// <summary>The stored "Music" and "Sound" values are the volumes of the two players.</summary>
     public void ApplyVolumes()

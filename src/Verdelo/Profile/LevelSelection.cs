@@ -11,5 +11,7 @@ public static class LevelSelection
         remove => levelSelected -= value;
     }
 
+    public static bool HasListeners => levelSelected != null;
+
     public static void Raise(object? sender, int number) => levelSelected?.Invoke(sender, new LevelReachedEventArgs(number));
 }

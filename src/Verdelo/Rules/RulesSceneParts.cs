@@ -19,6 +19,9 @@ public static class RulesSceneParts
             host.CreateObject("Music").AddComponent<MusicBase>();
         if (host.Scene.FindObjectOfType<EventsListener>() == null)
             host.CreateObject("EventsListener").AddComponent<EventsListener>();
+        // The social-menu holder registers the reminder channels before the profile's set-up clears reminders.
+        if (Online.FBHolder.Instance == null)
+            host.CreateObject("FBHolder").AddComponent<Online.FBHolder>();
         if (!InitScript.HasInstance || InitScript.Instance!.Host != host)
             host.CreateObject("InitScript").AddComponent<InitScript>();
     }

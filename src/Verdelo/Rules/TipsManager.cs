@@ -29,6 +29,8 @@ public partial class TipsManager : Component
 
     /// <summary>Fired with the hint's tiles each time they play their "tip" animation.</summary>
     public event Action<IReadOnlyList<Item>>? TipShown;
+    /// <summary>Fired with the hint's tiles as soon as a search finds one (the guided first move waits for it).</summary>
+    public event Action<IReadOnlyList<Item>>? HintFound;
 
     protected override void Awake()
     {
@@ -71,6 +73,7 @@ public partial class TipsManager : Component
                     GrowChain(lm, s.item.COLOR);
                     if (nextMoveItems.Count >= 3 && s.CanGoInto())
                     {
+                        HintFound?.Invoke(nextMoveItems);
                         showTip(nextMoveItems);
                         yield break;
                     }
@@ -151,7 +154,7 @@ public partial class TipsManager : Component
     public Square? GetSquare(int row, int col) => LevelManager.HasInstance ? LevelManager.THIS.GetSquare(col, row) : null;
 
     /// <summary>Appends the cell's tile to the chain under construction when it has the colour.</summary>
-    public void CheckSquare(Square? square, int COLOR, bool moveThis = false)
+    public void CheckSquare(Square? square, int COLOR)
     {
         if (square?.item != null && square.item.COLOR == COLOR) nextMoveItems.Add(square.item);
     }

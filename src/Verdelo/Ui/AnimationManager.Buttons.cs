@@ -44,7 +44,11 @@ public partial class AnimationManager
         }
     }
 
-    /// <summary>The completion panel's next: back to the map, which walks on and records the stars.</summary>
+    /// <summary>
+    /// The completion panel's next: back to the map (whose refresh stores the reached level first), then the
+    /// character walks on after the newest level or jumps to the reached one after a replay, and the stars
+    /// are recorded.
+    /// </summary>
     public void Next()
     {
         var lm = Lm;
@@ -53,20 +57,14 @@ public partial class AnimationManager
         Click();
         SetState(GameState.Map);
         Sound("swish1");
+        // Showing the map refreshes it; a map already shown is refreshed here, so that "MaxLevel" is its own.
+        LevelsMap.Reset();
         var prefs = Host.Prefs;
-        int maxLevel = prefs.GetInt("MaxLevel", 1);
-        int walkTo = c == maxLevel ? c + 1 : prefs.GetInt("MaxLevel", c + 1);
-        Host.Log.LogDebug("Map walks to level " + walkTo);
-        RecordStars(c, lm?.stars ?? 0);
+        if (c == prefs.GetInt("MaxLevel", 1)) LevelsMap.GoToNextLevel(c + 1);
+        else LevelsMap.GoToLastLevel(prefs.GetInt("MaxLevel", c + 1));
+        if (LevelsMap.IsStarsEnabled()) LevelsMap.CompleteLevel(c, lm?.stars ?? 0);
+        else LevelsMap.CompleteLevel(c);
         if (Init is { Enabled: true } init && c % 3 == 0) init.ShowAds(false);
-    }
-
-    // Until the level map is built, the stars are kept here as the map would keep them: the best of each level.
-    private void RecordStars(int level, int stars)
-    {
-        if (Init is not { } init || stars <= init.GetLevelStars(level)) return;
-        init.SaveLevelStarsCount(level, stars);
-        Host.Prefs.Save();
     }
 
     /// <summary>The failure panel's retry: the level-start panel again, or the life panel without a life.</summary>

@@ -55,16 +55,21 @@ public partial class AnimationManager
         MaybeInterstitial();
     }
 
-    /// <summary>Refills the lives for the price on the pressed button; short of gems, the gem panel opens over this one.</summary>
+    /// <summary>
+    /// Refills the lives. The price is worked out now, from the lives missing at this moment (the label may be
+    /// older); at full lives nothing is sold. Short of gems, the gem panel opens over this one.
+    /// </summary>
     public void BuyLife(GameObject button)
     {
         Click();
-        var text = button.Find("Price")?.GetComponent<Text>()?.text;
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price))
+        int missing = Math.Max(0, (Init?.CapOfLife ?? 5) - InitScript.Lifes);
+        if (missing == 0)
         {
-            Host.Log.LogError("Life price is not a number: '" + text + "'");
+            CloseMenu();
             return;
         }
+        int price = (GetComponent<LifeShop>()?.CostIfRefill ?? LifeShop.DefaultCost) * missing;
+        if (button.Find("Price")?.GetComponent<Text>() is { } label) label.text = price.ToString(CultureInfo.InvariantCulture);
         if (InitScript.Gems >= price)
         {
             Init?.SpendGems(price);

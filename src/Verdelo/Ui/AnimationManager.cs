@@ -58,7 +58,7 @@ public partial class AnimationManager : Component
                 {
                     lm.LoadLevel();
                     var slots = gameObject.Find("Image/TargetIngr/TargetIngr");
-                    if (slots != null) lm.CreateCollectableTarget(slots, lm.target, true);
+                    if (slots != null) lm.CreateCollectableTarget(slots, true);
                 }
                 ShowStars(0);
                 int open = Host.Prefs.GetInt("OpenLevel");
@@ -199,7 +199,7 @@ public partial class AnimationManager : Component
             InitScript.DateOfExit = ExitDate.Format(Host.Now());
             if (State == GameState.Map) UiRoots.Show(Host, UiRoots.Map, "LevelsMap/CanvasMap/Lifes/Image/LifesTimer");
         }
-        // "Reward" pays what its icon still holds; the reward panel comes with the reward wheel.
+        if (name == "Reward") gameObject.GetComponentInChildren<RewardIcon>(true)?.PayDue();
         Sound("swish1");
         gameObject.SetActive(false);
         if (lm != null) lm.haveMenu = false;

@@ -2,6 +2,7 @@ using Verdelo.Board;
 using Verdelo.Content;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 using Verdelo.Tests.Support;
 
 namespace Verdelo.Tests.Chain;
@@ -34,6 +35,8 @@ public class ChainInputTests
         // a far tile of the chain's colour, a touching tile of another colour
         { new[] { (0, 0), (0, 2) }, new[] { (0, 0) }, 1 },
         { new[] { (0, 0), (0, 1) }, new[] { (0, 0) }, 1 },
+        // a jump onto a far tile does not stop the chain growing from a touching one afterwards
+        { new[] { (0, 0), (0, 2), (1, 0) }, new[] { (0, 0), (1, 0) }, 3 },
     };
 
     [Theory]

@@ -92,6 +92,29 @@ public class DestroyTests
         Assert.Equal(SquareTypes.EMPTY, g.Cell(2, 2).type);
     }
 
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(2, 2)]
+    [InlineData(2, 3)]
+    [InlineData(2, 4)]
+    [InlineData(2, 5)]
+    [InlineData(3, 3)]
+    [InlineData(3, 5)]
+    public void At_the_usual_row_pitch_a_bomb_hits_all_six_touching_cells_alike(int col, int row)
+    {
+        // The cells above and below stand exactly on the bomb's limit; where the bomb is must not matter.
+        var grid = Enumerable.Range(0, 7).Select(r => string.Join(' ', Enumerable.Range(0, 6).Select(c => (c, r) == (col, row) ? "17" : "1"))).ToArray();
+        var g = TestGame.Create(TestGame.Level(grid, extra: "BOMBS 5"));
+        g.ApplyTiles(Ones(6, 7));
+        var bomb = g.Tile(col, row)!;
+        Assert.Equal(ItemsTypes.BOMB, bomb.CurrentType);
+
+        bomb.DestroyItem(true);
+
+        foreach (var cell in g.Lm.GetSquaresAround(g.Cell(col, row)))
+            Assert.Equal(7, cell.item!.strength);
+    }
+
     [Fact]
     public void A_tile_destroyed_in_a_dry_leaf_basket_refills_it()
     {

@@ -13,7 +13,7 @@ public class GoldenReplayTests
 
     [Theory]
     [InlineData("8", "3")]   // seeds, bombs counting down, leaf baskets
-    [InlineData("14", "7")]  // every obstacle kind; a broken cage wins the level on the second move, played out to the win
+    [InlineData("14", "7")]  // every obstacle kind; the twelfth chain reaches the score target, played out to the win
     public void A_replay_gives_the_recorded_lines(string level, string seed)
     {
         string folder = GoldenFolder();

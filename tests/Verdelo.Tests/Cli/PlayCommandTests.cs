@@ -50,13 +50,13 @@ public sealed class PlayCommandTests : IDisposable
             Assert.Equal("Playing", l.GetProperty("state").GetString());
             Assert.Equal("MOVES", l.GetProperty("limitType").GetString());
             Assert.Equal(0, l.GetProperty("stars").GetInt32());
-            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "board" },
+            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "sounds", "music", "tutorial", "ads", "board" },
                 l.EnumerateObject().Select(p => p.Name));
             Assert.Equal((20, 4), (l.Int("gems"), l.Int("lives")));
         });
         Assert.Equal(40, r.Lines[1].GetProperty("score").GetInt32());
         Assert.Equal("{\"kind\":\"BOMBS\",\"done\":false,\"rest\":1}", r.Lines[1].GetProperty("targets").GetRawText());
-        Assert.Equal("{\"final\":true,\"state\":\"Playing\",\"score\":40,\"limit\":19,\"stars\":0,\"bestScore\":0,\"maxLevel\":0,\"gems\":20,\"lives\":4}",
+        Assert.Equal("{\"final\":true,\"state\":\"Playing\",\"score\":40,\"limit\":19,\"stars\":0,\"bestScore\":0,\"maxLevel\":0,\"gems\":20,\"lives\":4,\"ads\":{\"shown\":[],\"banner\":false}}",
             final.GetRawText());
 
         var board = r.Lines[0].GetProperty("board");
@@ -162,7 +162,23 @@ public sealed class PlayCommandTests : IDisposable
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(new[] { "help" }, output, new StringWriter()));
         Assert.Contains("play --level N|PATH [--seed S] [--tiles FILE] [--moves FILE] [--profile-dir DIR]", output.ToString());
-        Assert.Contains("bench --level N|PATH --moves K [--seed S]", output.ToString());
+        Assert.Contains("bench --level N|PATH|--size C R --moves K [--seed S]", output.ToString());
+    }
+
+    [Fact]
+    public void Bench_plays_an_open_board_of_the_given_size_and_refuses_a_bad_one()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["bench", "--size", "6", "5", "--moves", "1"], output, new StringWriter()));
+        Assert.Contains("an open 6 x 5 board", output.ToString());
+        Assert.Contains("ms per move", output.ToString());
+        Assert.Contains("fresh process (first run)", output.ToString());
+        foreach (var bad in new[] { new[] { "--size", "6" }, ["--size", "2", "9"], ["--size", "51", "9"], ["--size", "6", "6", "--level", "1"] })
+        {
+            var err = new StringWriter();
+            Assert.Equal(2, Program.Run(["bench", .. bad, "--moves", "1"], new StringWriter(), err));
+            Assert.Contains("--size", err.ToString());
+        }
     }
 
     /// <summary>Hands out lines and notes how many answer lines had been written when each was asked for.</summary>

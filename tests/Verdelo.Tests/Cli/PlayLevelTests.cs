@@ -204,6 +204,25 @@ public sealed class PlayLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_in_use_by_another_copy_stops_the_tool_and_is_left_alone()
+    {
+        string profile = Path.Combine(kit.Dir, "profile");
+        Directory.CreateDirectory(profile);
+        using (var held = Verdelo.Platform.Storage.ProfileLock.TryTake(profile))
+        {
+            var r = PlayKit.Run(null, "--level", "1", "--profile-dir", profile);
+            Assert.Equal(2, r.Code);
+            Assert.StartsWith($"the profile folder {profile} is in use by another copy of Verdelo", r.Err);
+            Assert.Empty(r.Lines);
+            Assert.False(File.Exists(Path.Combine(profile, "prefs.json")));
+        }
+        // Once the other copy has gone the folder can be used, and the tool lets go of it when done.
+        Assert.Equal(0, PlayKit.Run(null, "--level", "1", "--profile-dir", profile).Code);
+        using var after = Verdelo.Platform.Storage.ProfileLock.TryTake(profile);
+        Assert.NotNull(after);
+    }
+
+    [Fact]
     public void A_profile_folder_that_cannot_be_made_is_named()
     {
         string file = kit.Write("not-a-folder", "");

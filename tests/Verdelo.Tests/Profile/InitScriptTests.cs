@@ -29,6 +29,48 @@ public class InitScriptTests
         Assert.False(InitScript.music);
     }
 
+    public static TheoryData<string, string, string> BadEntries => new()
+    {
+        // entries of prefs.json | lives, spins, gems after the start | what the log says
+        { "\"Lauched\":{\"i\":1},\"Lifes\":{\"i\":-7},\"Gems\":{\"i\":-2147483648},\"SpinReward\":{\"i\":1}", "0 1 0", "outside 0 to 5" },
+        { "\"Lauched\":{\"i\":1},\"Lifes\":{\"i\":99},\"Gems\":{\"i\":3},\"SpinReward\":{\"i\":-1}", "5 0 3", "outside 0 to 3" },
+        { "\"Lauched\":{\"i\":1},\"Lifes\":{\"s\":\"3\"},\"Gems\":{\"i\":3}", "5 0 3", "holds a text where a whole number belongs" },
+        { "\"Lauched\":{\"i\":1},\"Gems\":{\"i\":3},\"RestLifeTimer\":{\"f\":\"NaN\"}", "5 0 3", "outside 0 to 960" },
+        // Progress with no first-run flag is not a first run: no gifts over what was there.
+        { "\"MaxLevel\":{\"i\":4},\"Gems\":{\"i\":2},\"Lifes\":{\"i\":1}", "1 0 2", "not treated as a first run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void OutOfRangeValuesAreClampedAndAWrongTypeIsADamagedEntry(string entries, string expected, string logged)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "verdelo-profile-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"version\":1,\"values\":{" + entries + "}}");
+            var log = new DebugLog(() => RulesScene.Start, null, console: false);
+            var prefs = PreferenceStore.Open(folder, log);
+            var scene = new RulesScene(prefs);
+
+            Assert.Equal(expected, $"{InitScript.Lifes} {InitScript.SpinRewards} {InitScript.Gems}");
+            Assert.Contains(log.Recent.Concat(scene.Host.Log.Recent), l => l.Message.Contains(logged));
+            bool wrongType = logged.Contains("holds a text");
+            // A wrong type is told and the file kept as it was; a clamp is only logged.
+            Assert.Equal(wrongType, prefs.LoadReport?.Contains("Your saved \"Lifes\" could not be read") ?? false);
+            Assert.Equal(wrongType, Directory.GetFiles(folder, "prefs.json.damaged-*").Length == 1);
+            // What was read is what the next save writes.
+            prefs.Save();
+            var again = new RulesScene(PreferenceStore.Open(folder, new DebugLog(() => RulesScene.Start, null, console: false)));
+            Assert.Equal(expected, $"{InitScript.Lifes} {InitScript.SpinRewards} {InitScript.Gems}");
+            Assert.Null(again.Host.Prefs.LoadReport);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void EveryEconomyOperationIsSavedToDiskAndReadBackByTheNextRun()
     {
@@ -88,11 +130,11 @@ public class InitScriptTests
     }
 
     [Fact]
-    public void GemsAreSpentWithoutACheckAndSetWithoutTheBackend()
+    public void GemsStopAtZeroAndAreSetWithoutTheBackend()
     {
         var s = new RulesScene();
         s.Init.SpendGems(25);
-        Assert.Equal(-5, InitScript.Gems);
+        Assert.Equal(0, InitScript.Gems);
         Assert.Contains("cash", s.Sound.History);
         s.Init.SetGems(40);
         Assert.Equal(40, s.Host.Prefs.GetInt("Gems"));

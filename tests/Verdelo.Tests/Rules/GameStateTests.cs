@@ -1,4 +1,5 @@
 using Verdelo.Board;
+using Verdelo.Tests.Support;
 using Verdelo.Platform.Storage;
 using Verdelo.Profile;
 
@@ -181,15 +182,34 @@ public class GameStateTests
     }
 
     [Theory]
-    [InlineData(1080, 2340, 7.5f)]
-    [InlineData(1200, 1920, 6.25f)]
-    [InlineData(1080, 1920, 4f)]
-    [InlineData(1536, 2048, 4f)]
-    [InlineData(1536, 1800, 5f)]
-    [InlineData(1000, 1500, 5.9f)]
-    [InlineData(800, 1000, 5f)]
-    public void TheMapCameraFollowsTheScreenShape(int w, int h, float size) =>
-        Assert.Equal(size, LevelManager.MapCameraSize(LevelManager.MapAspect(w, h)));
+    [InlineData(1080, 2340, 7.5f, false)]
+    [InlineData(1200, 1920, 6.25f, false)]
+    [InlineData(1080, 1920, 4f, false)]
+    [InlineData(1536, 2048, 4f, false)]
+    [InlineData(1536, 1800, 5f, true)]
+    [InlineData(1000, 1500, 5.9f, false)]
+    [InlineData(800, 1000, 5f, false)]
+    [InlineData(1000, 800, 5f, true)]
+    public void TheMapViewFitsTheScreenShape(int w, int h, float size, bool wide)
+    {
+        // The game opens on the map; a level and the way back fit it again.
+        var g = TestGame.Empty(width: w, height: h);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.Equal(GameState.Map, g.Lm.gameStatus);
+            var camera = g.Lm.mapCamera ?? g.Host.MainCamera!;
+            Assert.Equal(size, camera.orthographicSize);
+            // Tall screens fit the panels to their width and the map to its height; wide ones the other way.
+            Assert.Equal(wide ? 1 : 0, Scaler(g, "CanvasGlobal").matchWidthOrHeight);
+            Assert.Equal(wide ? 0 : 1, Scaler(g, "CanvasMap").matchWidthOrHeight);
+            g.Lm.EnableMap(false);
+            Assert.Equal(6.25f, g.Host.MainCamera!.orthographicSize, 2f);
+            g.Lm.gameStatus = GameState.Map;
+        }
+    }
+
+    private static Verdelo.Platform.Ui.CanvasScaler Scaler(TestGame g, string canvas) =>
+        (g.Host.Scene.FindRoot(canvas) ?? g.Host.Scene.Find(canvas))!.GetComponent<Verdelo.Platform.Ui.CanvasScaler>()!;
 
     [Fact]
     public void TimeLevelsCountDownWhilePlayingAndStopWhilePaused()

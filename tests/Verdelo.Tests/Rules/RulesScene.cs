@@ -20,10 +20,11 @@ internal sealed class RulesScene
     public static readonly string[] GlobalPanels =
         { "MenuFailed", "MenuComplete", "PreFailed", "GemsShop", "Rate", "MenuPlay", "LiveShop", "BoostUnlock" };
 
-    public RulesScene(PreferenceStore? prefs = null, Action<PreferenceStore>? beforeStart = null, bool listen = false)
+    public RulesScene(PreferenceStore? prefs = null, Action<PreferenceStore>? beforeStart = null, bool listen = false,
+        Platform.Services.INotificationService? notifications = null, DateTime? now = null)
     {
-        Now = Start;
-        Host = new GameHost(new HostOptions { Seed = 7, RethrowErrors = true, Prefs = prefs, Now = () => Now });
+        Now = now ?? Start;
+        Host = new GameHost(new HostOptions { Seed = 7, RethrowErrors = true, Prefs = prefs, Now = () => Now, Notifications = notifications });
         beforeStart?.Invoke(Host.Prefs);
         Global = Host.CreateObject("CanvasGlobal");
         foreach (var name in GlobalPanels) Host.CreateObject(name, Global);

@@ -3,7 +3,7 @@ using Verdelo.Board;
 using Verdelo.Content.Panels;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
-using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Tests.Rules;
 
@@ -50,7 +50,7 @@ public class TargetPanelTests
         var (s, parent) = Scene(Target.BLOCKS);
         s.Lm.ingrTarget.Add(new CollectedIngredients());
         s.Lm.targetBlocks = 7;
-        s.Lm.CreateCollectableTarget(parent, Target.SCORE, true);
+        s.Lm.CreateCollectableTarget(parent, true);
         var slot = Assert.Single(parent.Children);
         Assert.Equal(7, s.Lm.ingrTarget[0].count);
         Assert.Equal(7, slot.Find("TargetBlocks")!.GetComponent<Counter_>()!.totalCount);

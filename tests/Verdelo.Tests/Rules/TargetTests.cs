@@ -131,7 +131,7 @@ public class TargetTests
     public void PopUpsAddScoreAndRiseThenGo()
     {
         var s = Level(Kind.Score, met: false, score: 0, limit: 10);
-        s.Lm.PopupScore(120, new Vector3(3, 3, 0), 1);
+        s.Lm.PopupScore(120);
         s.Lm.PopupScorePos(80, new Vector3(1, 2, 0), 1);
         s.Lm.PopupScorePos(40, new Vector3(1, 2, 0), s.Lm.scoresColors.Length);
         Assert.Equal(240, LevelManager.Score);

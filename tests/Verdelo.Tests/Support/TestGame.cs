@@ -82,28 +82,8 @@ public sealed class TestGame
 
     public void RunFor(float seconds) => Host.RunFor(seconds, Frame);
 
-    /// <summary>True when the slide-in is over, the input is free and every tile stands in its cell.</summary>
-    public bool IsIdle
-    {
-        get
-        {
-            var status = Lm.gameStatus;
-            if (status is GameState.WaitForPopup or GameState.PrepareBoosts) return false;
-            if (Lm.DragBlocked) return false;
-            // The input comes back for the reshuffle's last half second, while its tiles are still hidden.
-            if (Lm.IsReshuffling) return false;
-            if (Lm.GameField?.GetComponent<Verdelo.Platform.Animation.LegacyAnimation>() is { isPlaying: true }) return false;
-            if (!Lm.IsAllItemsFallDown()) return false;
-            // A reshuffle hides and replaces tiles while the state already says Playing.
-            foreach (var cell in Lm.GetSquares())
-                if (cell.item != null && !cell.item.gameObject.ActiveInHierarchy) return false;
-            // A tile may stop counting as falling a little before it lands.
-            foreach (var t in Tiles())
-                if (t.square != null && System.Numerics.Vector2.Distance(new(t.Position.X, t.Position.Y), new(t.square.Position.X, t.square.Position.Y)) > 0.001f)
-                    return false;
-            return true;
-        }
-    }
+    /// <summary>The level's own signal that a move has run its course (the board at rest, or the level ended).</summary>
+    public bool IsIdle => Lm.MoveOver;
 
     /// <summary>Runs frames until the board is idle; fails the test when it does not settle in time.</summary>
     public void RunUntilIdle(float maxSeconds = 60)

@@ -1,7 +1,7 @@
 using Verdelo.Board;
 using Verdelo.Content;
 using Verdelo.Platform.Ui;
-using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Tests.Ui;
 

@@ -3,7 +3,7 @@ using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 using Verdelo.Profile;
-using Verdelo.Rules;
+using Verdelo.Ui;
 
 namespace Verdelo.Tests.Ui;
 

@@ -158,7 +158,7 @@ public class LayoutTests
         s.Lm.NumIngredients = 1;
         s.Lm.InitTargets();
         var dialogParent = s.Panel("MenuPlay").Find("Image/TargetIngr/TargetIngr")!;
-        s.Lm.CreateCollectableTarget(dialogParent, Target.COLLECT, true);
+        s.Lm.CreateCollectableTarget(dialogParent, true);
         // Shown again (the panel opening): the dialog's slot must not get its count back.
         dialogParent.SetActive(false);
         dialogParent.SetActive(true);

@@ -164,7 +164,7 @@ public class MenuControllerTests
     [Fact]
     public void NextRecordsTheStarsAndReturnsToTheMap()
     {
-        var s = new PanelScene();
+        var s = new PanelScene(p => p.SetInt(InitScript.GetLevelKey(3), 1));
         s.ShowLevelView();
         s.Lm.currentLevel = 4;
         s.Lm.stars = 2;

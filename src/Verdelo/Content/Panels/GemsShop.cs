@@ -1,6 +1,6 @@
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
-using Verdelo.Rules;
+using Verdelo.Ui;
 using static Verdelo.Content.Panels.PanelKit;
 
 namespace Verdelo.Content.Panels;

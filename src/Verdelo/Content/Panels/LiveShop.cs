@@ -1,6 +1,6 @@
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
-using Verdelo.Rules;
+using Verdelo.Ui;
 using static Verdelo.Content.Panels.PanelKit;
 
 namespace Verdelo.Content.Panels;
@@ -17,7 +17,7 @@ public static class LiveShop
         Label(window, "Title", "Lives", TitleSize, 0, 320, 540, 90, Ink);
         PictureNode(window, "Heart", UiSprites.Icon(UiIcon.Heart), 0, 170, 170, 170);
         Label(window, "Lifes", "0", TitleSize, 0, 170, 120, 90, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
-        Label(window, "RewardTimer", "", BodySize, 0, 50, 400, 60, Ink);
+        Label(window, "RewardTimer", "", BodySize, 0, 50, 400, 60, Ink).gameObject.AddComponent(new Verdelo.Profile.LIFESAddCounter());
 
         var buy = Button(window, "BuyLife", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -90, 420, 120);
         buy.AddListener(() => menu.BuyLife(buy.gameObject));

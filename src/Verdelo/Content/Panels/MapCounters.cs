@@ -1,34 +1,68 @@
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
+using Verdelo.Profile;
 using Verdelo.Rules;
+using Verdelo.Ui;
 using static Verdelo.Content.Panels.PanelKit;
 
 namespace Verdelo.Content.Panels;
 
 /// <summary>
-/// The map's counters "Map/LevelsMap/CanvasMap": lives with their refill timer "Lifes/Image/LifesTimer", the
-/// wheel's spins with "SpinWheelRewards/Image/RewardTimer", and the gems. The map itself comes later.
+/// The map's counters and buttons "Map/LevelsMap/CanvasMap": lives with their refill timer "Lifes/Image/LifesTimer"
+/// (a tap opens the life panel), the gems, the wheel's gift "SpinWheelRewards/Image" with its timer "RewardTimer"
+/// (a tap opens the wheel), the current-level button "CurrentLevel" and the help button "Info".
 /// </summary>
 public static class MapCounters
 {
     public static void Build(GameObject canvasMap)
     {
-        var lifes = Node(canvasMap, "Lifes", -230, -70, 220, 100, 0.5f, 1);
-        var img = Node(lifes, "Image", 0, 0, 220, 100);
-        Picture(img, UiSprites.Plate);
-        PictureNode(img, "Heart", UiSprites.Icon(UiIcon.Heart), -70, 0, 70, 70);
-        Label(img, "Lifes", "5", HeadingSize, -70, 0, 70, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
-        Label(img, "LifesTimer", "", SmallSize, 40, 0, 120, 40, Cream);
+        // The buttons' operations are the menu controller's; this one belongs to no panel.
+        var menu = canvasMap.AddComponent(new AnimationManager { PlaySoundOnShow = false });
+
+        var lifes = Node(canvasMap, "Lifes", -225, -70, 230, 100, 0.5f, 1);
+        var img = Node(lifes, "Image", 0, 0, 230, 100);
+        Picture(img, UiSprites.Plate, catchesPointer: true);
+        img.AddComponent(new Platform.Ui.Button()).AddListener(menu.BuyLifeShop);
+        PictureNode(img, "Heart", UiSprites.Icon(UiIcon.Heart), -70, 0, 76, 76);
+        Label(img, "Lifes", "5", HeadingSize, -70, 2, 70, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
+        Label(img, "LifesTimer", "", SmallSize, 42, 0, 130, 44, Cream).gameObject.AddComponent(new LIFESAddCounter());
 
         var gems = Node(canvasMap, "Gems", 0, -70, 200, 100, 0.5f, 1);
         Picture(gems, UiSprites.Plate);
         PictureNode(gems, "Gem", UiSprites.Icon(UiIcon.Gem), -60, 0, 64, 64);
         Label(gems, "Gems", "0", HeadingSize, 30, 0, 120, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
 
-        var spins = Node(canvasMap, "SpinWheelRewards", 230, -70, 220, 100, 0.5f, 1);
-        var simg = Node(spins, "Image", 0, 0, 220, 100);
-        Picture(simg, UiSprites.Plate);
-        Label(simg, "SpinNumber", "0", HeadingSize, -60, 0, 70, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
-        Label(simg, "RewardTimer", "", SmallSize, 40, 0, 120, 40, Cream);
+        var spins = Node(canvasMap, "SpinWheelRewards", 225, -70, 230, 100, 0.5f, 1);
+        var simg = Node(spins, "Image", 0, 0, 230, 100);
+        Picture(simg, UiSprites.Plate, catchesPointer: true);
+        simg.AddComponent(new Platform.Ui.Button()).AddListener(menu.OpenSpinWheelReward);
+        var gift = PictureNode(simg, "Gift", UiSprites.Gift, -70, 0, 80, 80);
+        Label(simg, "SpinNumber", "0", SmallSize, -44, -28, 50, 40, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
+        Label(simg, "RewardTimer", "", SmallSize, 42, 0, 130, 44, Cream).gameObject.AddComponent(new SpinWheelAddCounter());
+        canvasMap.AddComponent(new GiftIconLink { gift = gift });
+
+        var current = Button(canvasMap, "CurrentLevel", UiSprites.Round(ButtonColor.Green), "", ShowCurrentLevel, -80, 170, 110, 110, 1, 0);
+        PictureNode(current.gameObject, "Icon", UiSprites.Icon(UiIcon.Map), 0, 0, 64, 64);
+        // The help pages open over the map; the map's own canvas stays.
+        var info = Button(canvasMap, "Info", UiSprites.Round(ButtonColor.Blue), "", () => UiRoots.Show(canvasMap.Host, UiRoots.CanvasGlobal, "Tutorial"),
+            80, 170, 110, 110, 0, 0);
+        Label(info.gameObject, "Icon", "?", HeadingSize, 0, 0, 80, 80, Color.White, outline: Ink);
+        // The sound and music switches, beside the help.
+        var events = canvasMap.GetComponent<GUIEvents>() ?? canvasMap.AddComponent<GUIEvents>();
+        var settings = Button(canvasMap, "Settings", UiSprites.Round(ButtonColor.Blue), "", events.Settings, 205, 90, 110, 110, 0, 0);
+        PictureNode(settings.gameObject, "Icon", UiSprites.Icon(UiIcon.Sound), 0, 0, 64, 64);
+    }
+
+    private static void ShowCurrentLevel() => LevelsMap._instance?.ShowCurrentLevel();
+}
+
+/// <summary>Hands the profile controller the map's gift icon, which the spin counter tints.</summary>
+public sealed class GiftIconLink : Component
+{
+    public GameObject? gift;
+
+    protected override void Update()
+    {
+        if (InitScript.Instance is { } init && init.GiftRewardIcon == null) init.GiftRewardIcon = gift;
     }
 }

@@ -4,13 +4,22 @@ using static Verdelo.Content.Panels.PanelKit;
 
 namespace Verdelo.Content.Panels;
 
-/// <summary>The exit question "CanvasMain/MenuExitGame" (its quitting belongs to the social side; here it only closes).</summary>
+/// <summary>The exit question "CanvasMain/MenuExitGame" with its stay and leave buttons.</summary>
 public static class MenuExitGame
 {
+    // The social holder schedules the reminders before the game closes; without it the game just closes.
+    private static void Leave(GameObject main)
+    {
+        Audio.SoundBase.Play("click");
+        if (Online.FBHolder.Instance is { } holder) holder.ExitGame();
+        else main.Host.RequestQuit();
+    }
+
     public static void Build(GameObject main)
     {
         var (_, window, menu) = Window(main, "MenuExitGame", 600, 420);
         Label(window, "Title", "Leave the garden?", HeadingSize, 0, 110, 560, 70, Ink);
-        Button(window, "Close", UiSprites.Button(ButtonColor.Green), "Stay", menu.CloseMenu, 0, -80, 300, 110);
+        Button(window, "Close", UiSprites.Button(ButtonColor.Green), "Stay", menu.CloseMenu, 150, -80, 250, 110);
+        Button(window, "Leave", UiSprites.Button(ButtonColor.Red), "Leave", () => Leave(main), -150, -80, 250, 110);
     }
 }

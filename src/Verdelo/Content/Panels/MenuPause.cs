@@ -23,7 +23,8 @@ public static class MenuPause
         MenuPlay.CloseButton(window, menu.Play);
     }
 
-    private static void Switch(GameObject window, string name, UiIcon icon, float x, Action<GameObject> toggle)
+    /// <summary>A round sound or music switch with its "Off" marker (the settings panel has the same two).</summary>
+    internal static void Switch(GameObject window, string name, UiIcon icon, float x, Action<GameObject> toggle)
     {
         var b = Button(window, name, UiSprites.Round(ButtonColor.Blue), "", () => { }, x, 110, 130, 130);
         PictureNode(b.gameObject, "Icon", UiSprites.Icon(icon), 0, 0, 80, 80);

@@ -1,4 +1,5 @@
 using Verdelo.Platform.Animation;
+using Verdelo.Ui;
 
 namespace Verdelo.Content.Panels;
 
@@ -40,24 +41,24 @@ public static class PanelClips
                 clip = new AnimationClip(Open, end);
                 clip.SetCurve("localPosition.x", new AnimationCurve((0, 900), (SweepIn - 0.05f, -12), (SweepIn, 0),
                     (SweepIn + hold, 0), (SweepIn + hold + 0.05f, 12), (end, -900)));
-                clip.Event(end, "OnFinished");
+                clip.Event(end, nameof(AnimationManager.OnFinished));
                 break;
             }
             case PanelMotion.SweepIn:
                 clip = new AnimationClip(Open, SweepIn + 0.1f);
                 clip.SetCurve("localPosition.x", new AnimationCurve((0, 900), (SweepIn, -14), (SweepIn + 0.1f, 0)));
-                clip.Event(SweepIn + 0.1f, "OnFinished");
+                clip.Event(SweepIn + 0.1f, nameof(AnimationManager.OnFinished));
                 break;
             case PanelMotion.FailedBanner:
                 clip = new AnimationClip(BannerFailed, FailedLength);
                 clip.SetCurve("localPosition.y", new AnimationCurve((0, 1400), (0.28f, -24), (0.36f, 0), (FailedOfferAt + 0.05f, 0), (FailedLength, 1400)));
-                clip.Event(FailedOfferAt, "WaitForGiveUp");
-                clip.Event(FailedLength, "OnFinished");
+                clip.Event(FailedOfferAt, nameof(AnimationManager.WaitForGiveUp));
+                clip.Event(FailedLength, nameof(AnimationManager.OnFinished));
                 break;
             default:
                 clip = new AnimationClip(Open, DropLength);
                 clip.SetCurve("localPosition.y", new AnimationCurve((0, 1400), (0.25f, -28), (DropLength, 0)));
-                clip.Event(DropLength, "OnFinished");
+                clip.Event(DropLength, nameof(AnimationManager.OnFinished));
                 break;
         }
         // Not the animator's default clip: the menu controller plays it each time the panel is shown.

@@ -82,7 +82,7 @@ public static class PanelKit
         var row = Node(parent, "LevelTitle", x, y, width, h);
         var caption = Label(row, "LevelCaption", "LEVEL", captionSize, 0, 0, width, h, captionColor, align: TextAnchor.MiddleRight, outline: outline);
         var number = Label(row, "Level", "1", numberSize, 0, 0, width, h, numberColor, align: TextAnchor.MiddleLeft, outline: outline);
-        number.gameObject.AddComponent(new Rules.Counter_());
+        number.gameObject.AddComponent(new Counter_());
         row.AddComponent(new LabelPair { first = caption, second = number, gap = Math.Max(captionSize, numberSize) * 0.3f });
         return row;
     }

@@ -35,7 +35,7 @@ public static partial class Panels
         var canvas = PanelKit.Canvas(host, "Canvas", LevelOrder, 0, level);
         Hud.Build(canvas);
         PowerBar.Build(canvas);
-        PrePlay.Build(canvas);
+        PrePlayPanel.Build(canvas);
         NoMoreMatches.Build(canvas);
         PreCompleteBanner.Build(canvas);
         PraiseWords.Build(canvas);
@@ -51,11 +51,16 @@ public static partial class Panels
         var global = PanelKit.Canvas(host, "CanvasGlobal", GlobalOrder, 0);
         MenuPlay.Build(global);
         MenuPause.Build(global);
-        PreFailed.Build(global);
+        PreFailedPanel.Build(global);
         MenuFailed.Build(global);
         MenuComplete.Build(global);
         GemsShop.Build(global);
         LiveShop.Build(global);
+        Settings.Build(global);
+        TutorialPanel.Build(global);
+        SpinWheel.Build(global);
+        Reward.Build(global);
+        AwayReminders.Build(global);
         AdPanels.Build(global);
 
         HandToLevelManager(host, canvas);

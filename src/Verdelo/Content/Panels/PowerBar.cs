@@ -1,7 +1,7 @@
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
-using Verdelo.Rules;
+using Verdelo.Ui;
 using static Verdelo.Content.Panels.PanelKit;
 
 namespace Verdelo.Content.Panels;

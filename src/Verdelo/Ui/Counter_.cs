@@ -7,7 +7,7 @@ using Verdelo.Platform.Ui;
 using Verdelo.Profile;
 using Verdelo.Ui;
 
-namespace Verdelo.Rules;
+namespace Verdelo.Ui;
 
 /// <summary>A level-screen label that fills itself every frame; what it shows is chosen by its object's name.</summary>
 public partial class Counter_ : Component

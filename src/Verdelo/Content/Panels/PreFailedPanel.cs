@@ -2,6 +2,7 @@ using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 using Verdelo.Rules;
+using Verdelo.Ui;
 using static Verdelo.Content.Panels.PanelKit;
 
 namespace Verdelo.Content.Panels;
@@ -11,7 +12,7 @@ namespace Verdelo.Content.Panels;
 /// ("Banner/Targets/BuyMoves" or "BuyTimes", with "TargetDescription1" or "TargetDescription2"), the label
 /// "LabelKeepPlay", the pay button "Banner/Buy" with its "Price", a watch-a-video button and give-up.
 /// </summary>
-public static class PreFailed
+public static class PreFailedPanel
 {
     public static void Build(GameObject global)
     {
@@ -40,7 +41,7 @@ public static class PreFailed
 
         Button(banner, "GiveUp", UiSprites.Button(ButtonColor.Red), "Give up", menu.GiveUp, 0, -335, 300, 90, captionSize: BodySize);
 
-        panel.AddComponent(new Verdelo.Rules.PreFailed
+        panel.AddComponent(new Verdelo.Ui.PreFailed
         {
             buyButton = buy.GetComponent<Image>(),
             buyButtons = new[] { UiSprites.Button(ButtonColor.Green), UiSprites.Button(ButtonColor.Orange) },

@@ -4,7 +4,7 @@ using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 
-namespace Verdelo.Rules;
+namespace Verdelo.Ui;
 
 /// <summary>The near-loss panel's part: shows the price of a continue and whether it adds moves or seconds.</summary>
 public partial class PreFailed : Component

@@ -4,7 +4,7 @@ using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 
-namespace Verdelo.Rules;
+namespace Verdelo.Ui;
 
 /// <summary>
 /// The power bar of the level screen: how strong the chain being drawn is. It decides nothing; the chain
@@ -100,8 +100,6 @@ public partial class PowerProgress : Component
         if (Fill >= maxWidth) { ResetBar(); return true; }
         return false;
     }
-
-    public void AddValue(float value) { }
 
     private float BarWidth()
     {

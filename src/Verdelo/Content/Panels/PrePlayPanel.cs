@@ -1,12 +1,12 @@
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
-using Verdelo.Rules;
+using Verdelo.Ui;
 using static Verdelo.Content.Panels.PanelKit;
 
 namespace Verdelo.Content.Panels;
 
 /// <summary>The level's start banner "Canvas/PrePlay": a ribbon with the target's picture and description.</summary>
-public static class PrePlay
+public static class PrePlayPanel
 {
     public const float Hold = 1.4f;
 

@@ -3,7 +3,7 @@ using Verdelo.Board;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 
-namespace Verdelo.Rules;
+namespace Verdelo.Ui;
 
 /// <summary>The score bar: a ring that fills towards the three-star score, with markers for one and two stars.</summary>
 public partial class ProgressBarScript : Component

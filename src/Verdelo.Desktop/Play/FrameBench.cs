@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using Verdelo.Desktop.Rendering;
+
+namespace Verdelo.Desktop.Play;
+
+/// <summary>
+/// The window's benchmarks, started once the game waits for the player. <c>--bench-frames N</c> draws N
+/// whole frames as fast as it can and reports their times; <c>--bench-rest SECONDS</c> lets the game run
+/// as a player would leave it and reports what that costs. Both report the drawing work, the process's
+/// CPU use, the time to the first frame shown and the peak memory, one figure a line.
+/// </summary>
+internal sealed class FrameBench
+{
+    private readonly int? frames;
+    private readonly double? seconds;
+    private readonly Stopwatch clock;
+    // The rest bench lets the start's last looks (the target banner flying off) pass first.
+    public const double RestWarmUp = 3;
+    private double startWall;
+    private TimeSpan startCpu;
+    private bool measuring;
+    private readonly List<double> frameMs = new();
+    private int drawn, stepped, wholeDraws;
+    private double redrawn;
+    private SubmitStats busiest;
+
+    public FrameBench(DesktopOptions options, Stopwatch clock)
+    {
+        frames = options.BenchFrames;
+        seconds = options.BenchRest;
+        this.clock = clock;
+        startWall = clock.Elapsed.TotalSeconds;
+        if (frames != null) StartMeasuring();
+    }
+
+    private void StartMeasuring()
+    {
+        measuring = true;
+        startWall = clock.Elapsed.TotalSeconds;
+        startCpu = Process.GetCurrentProcess().TotalProcessorTime;
+    }
+
+    /// <summary>Frames as fast as they go, each drawn whole (the frame-time bench).</summary>
+    public bool Uncapped => frames != null;
+    public bool RedrawsWhole => frames != null;
+
+    public void Drew()
+    {
+        if (!measuring) return;
+        drawn++;
+        var last = Gpu.Frame.Last;
+        redrawn += last.Redrawn;
+        if (last.Redrawn >= 1) wholeDraws++;
+        if (last.Quads >= busiest.Quads) busiest = last;
+    }
+
+    /// <summary>Counts a frame that took <paramref name="frameSeconds"/>; true when the bench is over.</summary>
+    public bool Frame(double frameSeconds)
+    {
+        if (!measuring)
+        {
+            if (clock.Elapsed.TotalSeconds - startWall >= RestWarmUp) StartMeasuring();
+            return false;
+        }
+        stepped++;
+        frameMs.Add(frameSeconds * 1000);
+        return frames is { } n ? stepped >= n : clock.Elapsed.TotalSeconds - startWall >= seconds!.Value;
+    }
+
+    public string Report()
+    {
+        double wall = clock.Elapsed.TotalSeconds - startWall;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - startCpu).TotalSeconds;
+        var sorted = frameMs.Order().ToList();
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new List<string>
+        {
+            $"frames {stepped}",
+            $"frames_drawn {drawn}",
+            $"whole_redraws {wholeDraws}",
+            string.Create(inv, $"redrawn_share {redrawn / Math.Max(1, stepped):0.000}"),
+            string.Create(inv, $"steps_per_second {stepped / Math.Max(1e-9, wall):0.0}"),
+            string.Create(inv, $"frame_ms_p50 {Percentile(sorted, 0.5):0.00}"),
+            string.Create(inv, $"frame_ms_p99 {Percentile(sorted, 0.99):0.00}"),
+            string.Create(inv, $"frame_ms_max {(sorted.Count > 0 ? sorted[^1] : 0):0.00}"),
+            $"quads {busiest.Quads}",
+            $"draw_calls {busiest.DrawCalls}",
+            $"texture_switches {busiest.TextureSwitches}",
+            string.Create(inv, $"cpu_percent {100 * cpu / Math.Max(1e-9, wall):0.0}"),
+            string.Create(inv, $"first_frame_ms {FirstFrame.Milliseconds:0}"),
+            string.Create(inv, $"peak_mib {PeakMemory.MiB:0.0}"),
+        };
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    private static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+}
+
+/// <summary>When the window first showed a picture, counted from the start of the process.</summary>
+internal static class FirstFrame
+{
+    private static DateTime? started;
+    public static double Milliseconds { get; private set; } = double.NaN;
+
+    public static void Start() => started ??= Process.GetCurrentProcess().StartTime;
+
+    public static void Shown()
+    {
+        if (!double.IsNaN(Milliseconds) || started == null) return;
+        Milliseconds = (DateTime.Now - started.Value).TotalMilliseconds;
+    }
+}
+
+/// <summary>The process's peak resident memory (Linux's VmHWM), or its current working set elsewhere.</summary>
+internal static class PeakMemory
+{
+    public static double MiB
+    {
+        get
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+        }
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Verdelo.Desktop.Rendering;
+
+/// <summary>One recorded quad: texture, blend, tint and four corners (screen pixels) with their texture coordinates.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal readonly record struct QuadCommand(uint Texture, Gpu.Blend Blend, Raylib_cs.Color Tint,
+    Vector2 P0, Vector2 Uv0, Vector2 P1, Vector2 Uv1, Vector2 P2, Vector2 Uv2, Vector2 P3, Vector2 Uv3)
+{
+    /// <summary>The pixels the quad can touch, whole pixels outward.</summary>
+    public PixelBox Box
+    {
+        get
+        {
+            float x0 = Math.Min(Math.Min(P0.X, P1.X), Math.Min(P2.X, P3.X)), x1 = Math.Max(Math.Max(P0.X, P1.X), Math.Max(P2.X, P3.X));
+            float y0 = Math.Min(Math.Min(P0.Y, P1.Y), Math.Min(P2.Y, P3.Y)), y1 = Math.Max(Math.Max(P0.Y, P1.Y), Math.Max(P2.Y, P3.Y));
+            return PixelBox.Around(x0, y0, x1, y1);
+        }
+    }
+}
+
+/// <summary>A rectangle of whole pixels, X0..X1 and Y0..Y1 exclusive of the far edge.</summary>
+internal readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
+{
+    public static readonly PixelBox Empty = new(0, 0, 0, 0);
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    public int Area => IsEmpty ? 0 : (X1 - X0) * (Y1 - Y0);
+
+    // A pixel more on each side than the corners reach: filtering and rounding stay inside.
+    public static PixelBox Around(float x0, float y0, float x1, float y1)
+    {
+        if (!float.IsFinite(x0 + y0 + x1 + y1)) return new(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
+        return new((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1);
+    }
+
+    public bool Overlaps(PixelBox o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+
+    public PixelBox Union(PixelBox o) => IsEmpty ? o : o.IsEmpty ? this
+        : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+
+    public PixelBox Clip(int w, int h) => new(Math.Max(0, X0), Math.Max(0, Y0), Math.Min(w, X1), Math.Min(h, Y1));
+}
+
+/// <summary>
+/// The quads of one frame, recorded, and the frame the target holds. <see cref="Submit"/> draws only
+/// the part of the picture that changed (nothing when nothing did), in an order that keeps quads of one
+/// texture together wherever moving a quad earlier cannot change a pixel: it may only pass quads that
+/// it does not overlap.
+/// </summary>
+internal sealed class FrameQuads
+{
+    // How far back a quad may look for a batch of its texture.
+    private const int LookBack = 64;
+
+    private QuadCommand[] quads = new QuadCommand[1024];
+    private QuadCommand[] held = new QuadCommand[1024];
+    private int count, heldCount = -1;
+    private Raylib_cs.Color clear, heldClear;
+    private long heldUploads = -1;
+
+    public int Count => count;
+
+    /// <summary>What the last submission sent: quads, draw calls, texture switches, and the share of the picture redrawn.</summary>
+    public SubmitStats Last { get; private set; }
+
+    public void Begin(Raylib_cs.Color clearColour)
+    {
+        count = 0;
+        clear = clearColour;
+    }
+
+    public void Add(in QuadCommand q)
+    {
+        if (count == quads.Length) Array.Resize(ref quads, count * 2);
+        quads[count++] = q;
+    }
+
+    /// <summary>Forgets what the target holds, so that the next submission draws it whole (a new or resized target).</summary>
+    public void Invalidate() => heldCount = -1;
+
+    /// <summary>
+    /// The pixels in which this frame differs from the one the target holds: empty when the picture is
+    /// the same, the whole target when too much changed to tell.
+    /// </summary>
+    public PixelBox Changed(int width, int height)
+    {
+        var whole = new PixelBox(0, 0, width, height);
+        if (heldCount < 0 || Gpu.Uploads != heldUploads || !clear.Equals(heldClear)) return whole;
+        var now = quads.AsSpan(0, count);
+        var before = held.AsSpan(0, heldCount);
+        if (MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(before))) return PixelBox.Empty;
+        // Quads come and go (a piece appears, a score flies off): their places changed, and so did those
+        // of everything recorded after them, as far as the lists do not line up again.
+        int head = 0, n = Math.Min(now.Length, before.Length);
+        while (head < n && now[head].Equals(before[head])) head++;
+        int tail = 0;
+        while (tail < n - head && now[now.Length - 1 - tail].Equals(before[before.Length - 1 - tail])) tail++;
+        var box = PixelBox.Empty;
+        for (int i = head; i < now.Length - tail; i++) box = box.Union(now[i].Box);
+        for (int i = head; i < before.Length - tail; i++) box = box.Union(before[i].Box);
+        return box.Clip(width, height);
+    }
+
+    /// <summary>
+    /// Whether this frame, <paramref name="seconds"/> after the one held, differs from it by more than a
+    /// slow look does: quads come or go, or move faster than <see cref="SlowSpeed"/> (a pulse that
+    /// crosses to a sharper picture of the same thing stays slow).
+    /// </summary>
+    public bool QuickChange(double seconds)
+    {
+        if (heldCount != count) return true;
+        float limit = (float)(SlowSpeed * Math.Max(seconds, 1.0 / 60));
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var a = ref quads[i];
+            ref readonly var b = ref held[i];
+            float d = Math.Max(Math.Max(Moved(a.P0, b.P0), Moved(a.P1, b.P1)), Math.Max(Moved(a.P2, b.P2), Moved(a.P3, b.P3)));
+            if (d > limit) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Pixels a second a corner may move and still count as a slow look (a hint's pulse, a breath).</summary>
+    public const float SlowSpeed = 100;
+
+    private static float Moved(Vector2 a, Vector2 b) => Math.Max(Math.Abs(a.X - b.X), Math.Abs(a.Y - b.Y));
+
+    /// <summary>
+    /// Draws the changed part of the frame into the current target (which holds the frame last
+    /// submitted, or is new after <see cref="Invalidate"/>); false when nothing needed drawing.
+    /// </summary>
+    public bool Submit(int width, int height, bool whole = false)
+    {
+        var box = whole ? new PixelBox(0, 0, width, height) : Changed(width, height);
+        if (box.IsEmpty)
+        {
+            Last = default;
+            return false;
+        }
+        bool all = box.Area >= width * height;
+        if (!all)
+        {
+            // Raylib's scissor counts from the bottom in a render texture the same way as it draws.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(box.X0, height - box.Y1, box.X1 - box.X0, box.Y1 - box.Y0);
+        }
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.ClearBackground(clear);
+        var blend = Gpu.Blend.Normal;
+        Gpu.StartBlend(blend);
+        var (sent, draws, switches) = SendBatched(box, all);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        if (!all) Rlgl.DisableScissorTest();
+
+        Hold();
+        Last = new SubmitStats(sent, draws, switches, (double)box.Area / Math.Max(1, width * height));
+        return true;
+    }
+
+    /// <summary>The recorded frame is now what the target holds.</summary>
+    public void Hold()
+    {
+        if (held.Length < count) held = new QuadCommand[quads.Length];
+        quads.AsSpan(0, count).CopyTo(held);
+        heldCount = count;
+        heldClear = clear;
+        heldUploads = Gpu.Uploads;
+    }
+
+    // Groups the quads that touch the box into runs of one texture and blend, then sends the runs.
+    private (int quads, int draws, int switches) SendBatched(PixelBox box, bool all)
+    {
+        var runs = new List<(uint tex, Gpu.Blend blend, List<int> members, PixelBox bounds)>();
+        var boxes = new PixelBox[count];
+        for (int i = 0; i < count; i++)
+        {
+            var q = quads[i];
+            var b = q.Box;
+            if (!all && !b.Overlaps(box)) continue;
+            boxes[i] = b;
+            int target = -1;
+            for (int r = runs.Count - 1; r >= Math.Max(0, runs.Count - LookBack); r--)
+            {
+                var run = runs[r];
+                if (run.tex == q.Texture && run.blend == q.Blend) { target = r; break; }
+                if (run.bounds.Overlaps(b) && OverlapsAny(run.members, boxes, b)) break;
+            }
+            if (target < 0) runs.Add((q.Texture, q.Blend, new List<int> { i }, b));
+            else
+            {
+                var run = runs[target];
+                run.members.Add(i);
+                runs[target] = run with { bounds = run.bounds.Union(b) };
+            }
+        }
+        var blend = Gpu.Blend.Normal;
+        var buffer = new List<QuadCommand>();
+        int sent = 0, draws = 0, switches = 0;
+        uint lastTex = uint.MaxValue;
+        foreach (var run in runs)
+        {
+            buffer.Clear();
+            foreach (int i in run.members) buffer.Add(quads[i]);
+            Gpu.Send(CollectionsMarshal.AsSpan(buffer), ref blend);
+            sent += buffer.Count;
+            draws++;
+            if (run.tex != lastTex) switches++;
+            lastTex = run.tex;
+        }
+        return (sent, draws, switches);
+    }
+
+    private static bool OverlapsAny(List<int> members, PixelBox[] boxes, PixelBox b)
+    {
+        foreach (int i in members) if (boxes[i].Overlaps(b)) return true;
+        return false;
+    }
+}
+
+/// <summary>What a submission sent: quads, draw calls, texture switches, and the share of the target it redrew.</summary>
+internal readonly record struct SubmitStats(int Quads, int DrawCalls, int TextureSwitches, double Redrawn);

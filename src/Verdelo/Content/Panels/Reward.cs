@@ -1,0 +1,19 @@
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+using Verdelo.Profile;
+using static Verdelo.Content.Panels.PanelKit;
+
+namespace Verdelo.Content.Panels;
+
+/// <summary>The reward panel "CanvasGlobal/Reward": what was won ("Image/Icon" with its <see cref="RewardIcon"/>); closing it pays.</summary>
+public static class Reward
+{
+    public static void Build(GameObject global)
+    {
+        var (_, window, menu) = Window(global, "Reward", 600, 700);
+        Label(window, "Title", "You won!", TitleSize, 0, 250, 540, 90, Ink);
+        var icon = PictureNode(window, "Icon", RewardIcon.RewardSprites()[0], 0, 40, 220, 220);
+        icon.AddComponent(new RewardIcon { icon = icon.GetComponent<Image>() });
+        Button(window, "Claim", UiSprites.Button(ButtonColor.Green), "Claim", menu.CloseMenu, 0, -230, 340, 120, captionSize: HeadingSize);
+    }
+}

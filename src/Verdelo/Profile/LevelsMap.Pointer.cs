@@ -1,0 +1,67 @@
+using System.Numerics;
+using Verdelo.Board;
+using Verdelo.Ui;
+
+namespace Verdelo.Profile;
+
+// The pointer over the nodes (hover and press looks, a tap opens a level) and the map's keys.
+public sealed partial class LevelsMap
+{
+    private MapLevel? hovered, pressed;
+
+    /// <summary>The node under a screen point, or null (also when a panel covers the point).</summary>
+    public MapLevel? NodeAt(Vector2 screen)
+    {
+        if (Host.MainCamera is not { } cam || Host.PointerOverUi?.Invoke(screen) == true) return null;
+        var w = cam.ScreenToWorldPoint(screen);
+        var at = new Vector2(w.X, w.Y);
+        return nodes.FirstOrDefault(n => n.gameObject.ActiveInHierarchy && n.Contains(at));
+    }
+
+    /// <summary>The screen point of a node's centre.</summary>
+    public Vector2? ScreenPointOf(int number) =>
+        GetLevel(number) is { } node && Host.MainCamera is { } cam ? cam.WorldToScreenPoint(node.gameObject.Position) : null;
+
+    private bool OnMap => LevelManager.HasInstance && LevelManager.THIS.gameStatus == GameState.Map
+        && UiRoots.Find(Host, UiRoots.CanvasMain, "MainMenu") is not { ActiveSelf: true };
+
+    protected override void Update()
+    {
+        if (!IsClickEnabled || !OnMap) { SetHovered(null); pressed = null; return; }
+        var input = Host.Input;
+        var over = NodeAt(input.PointerPosition);
+        bool dragged = MapCamera is { DragDistance: > MapCamera.TapSlop };
+        SetHovered(dragged ? null : over);
+        if (input.PointerDown && over != null)
+        {
+            pressed = over;
+            over.PointerDown();
+        }
+        if (pressed != null && dragged) { pressed.PointerUp(); pressed = null; }
+        if (input.PointerUp)
+        {
+            var was = pressed;
+            pressed = null;
+            was?.PointerUp();
+            if (was != null && was == over) OnLevelSelected(was.Number);
+        }
+        if (input.KeysDown.Contains("Enter") && !AnyGlobalPanelShown() && CharacterLevel is { } here) OnLevelSelected(here.Number);
+    }
+
+    private void SetHovered(MapLevel? node)
+    {
+        if (node == hovered) return;
+        hovered?.PointerExit();
+        hovered = node;
+        hovered?.PointerEnter();
+    }
+
+    private bool AnyGlobalPanelShown() =>
+        UiRoots.Get(Host, UiRoots.CanvasGlobal) is { } global && global.Children.Any(p => p.ActiveSelf);
+
+    /// <summary>The current-level button: the view glides back to the character.</summary>
+    public void ShowCurrentLevel()
+    {
+        if (MapCamera != null && WaypointsMover != null) MapCamera.GlideTo(WaypointsMover.Position);
+    }
+}

@@ -1,0 +1,66 @@
+using Verdelo.Content;
+using Verdelo.Platform.Rendering;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+
+namespace Verdelo.Profile;
+
+/// <summary>
+/// The reward panel's icon: what it shows and what closing the panel still pays (<see cref="boosttype"/>,
+/// a reward icon index; above 7 nothing is due, 14 = paid already).
+/// </summary>
+public sealed class RewardIcon : Component
+{
+    public const int Paid = 14;
+
+    /// <summary>The pictures by reward icon index.</summary>
+    public Sprite[] sprites = RewardSprites();
+    public Image? icon;
+    public int boosttype = Paid;
+
+    /// <summary>The log line and the pay-out of each boost reward, by reward icon index.</summary>
+    private static readonly (string log, Action<InitScript> pay)[] Boosts =
+    [
+        ("extra move", i => i.AddExtraMove(1)),
+        ("extra time", i => i.AddExtraTime(1)),
+        ("bomb tinkle", i => i.AddBomb(1)),
+        ("shovel", i => i.AddShovel(1)),
+        ("random color", i => i.AddRandomColor(1)),
+        ("stripes", i => i.AddStripes(1)),
+        ("energy", i => i.AddEnergy(1)),
+        ("colorful bomb", i => i.AddColofulBomb(1)),
+    ];
+
+    /// <summary>The boost each reward icon index 0 … 7 names.</summary>
+    public static readonly Rules.BoostType[] BoostOf =
+    [
+        Rules.BoostType.ExtraMoves, Rules.BoostType.ExtraTime, Rules.BoostType.Bomb, Rules.BoostType.Shovel,
+        Rules.BoostType.RandomColor, Rules.BoostType.Stripes, Rules.BoostType.Energy, Rules.BoostType.Colorful_bomb,
+    ];
+
+    public static Sprite[] RewardSprites()
+    {
+        var list = BoostOf.Select(b => UiSprites.Boost((int)b)).ToList();
+        list.Add(UiSprites.Icon(UiIcon.Gem));
+        list.Add(UiSprites.Icon(UiIcon.Heart));
+        list.Add(UiSprites.Icon(UiIcon.Plus));
+        return list.ToArray();
+    }
+
+    protected override void Awake() => icon ??= GetComponent<Image>();
+
+    public void SetIconSprite(int i)
+    {
+        if (icon != null && i >= 0 && i < sprites.Length) icon.sprite = sprites[i];
+    }
+
+    /// <summary>Pays what is still due (boosts 0 … 7) and marks it paid.</summary>
+    public void PayDue()
+    {
+        int due = boosttype;
+        boosttype = Paid;
+        if (due < 0 || due >= Boosts.Length || InitScript.Instance is not { } init) return;
+        Host.Log.Log(Boosts[due].log);
+        Boosts[due].pay(init);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Text.Json;
+using Verdelo.Cli;
+using Verdelo.Tests.Map;
+
+namespace Verdelo.Tests.Cli;
+
+public sealed class MenuCommandTests
+{
+    private static (int Code, List<JsonElement> Lines, string Err) Menu(PlayKit kit, string input, params string[] extra)
+    {
+        var levels = Path.Combine(kit.Dir, "levels");
+        Directory.CreateDirectory(levels);
+        for (int i = 1; i <= 3; i++) File.WriteAllText(Path.Combine(levels, i + ".txt"), MapGame.EasyLevel);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        string[] args = ["--profile-dir", Path.Combine(kit.Dir, "profile"), "--levels", levels, "--now", "2026-12-24T18:00:00", .. extra];
+        int code = MenuCommand.Run(args, new StringReader(input), output, error);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        return (code, lines, error.ToString());
+    }
+
+    private static string[] Shown(JsonElement e) => e.GetProperty("shown").EnumerateArray().Select(x => x.GetString()!).ToArray();
+
+    [Fact]
+    public void ALevelPlayedFromTheTitleScreenWalksTheCharacterOn()
+    {
+        using var kit = new PlayKit();
+        var (code, lines, err) = Menu(kit, "tap-level 1\npress MenuPlay/Image/Play\n0,0 0,1 0,2\nwait 8\npress MenuComplete/Image/Next\nwait 3\nquit\n");
+        Assert.True(code == 0, err);
+        Assert.Equal(["MainMenu"], Shown(lines[0]));
+        Assert.Equal("2026-12-24T18:00:00", lines[0].Str("now"));
+        Assert.Equal(3, lines[0].GetProperty("stars").GetArrayLength());
+        Assert.Equal(["MenuPlay"], Shown(lines[1]));
+        Assert.Equal(1, lines[1].Int("openLevel"));
+        Assert.Equal(4, lines[2].Int("lives"));
+        Assert.Equal("15:59", lines[2].Str("lifeText"));
+        Assert.Equal(1, lines[3].GetProperty("play").Int("move"));
+        Assert.Equal("Win", lines[4].Str("state"));
+        var last = lines[^2];
+        Assert.Null(last.Error());
+        Assert.Equal(2, last.Int("character"));
+        Assert.Equal("Level02", last.Str("focus"));
+        Assert.True(last.GetProperty("stars")[0].GetInt32() >= 1);
+        Assert.Contains("MenuPlay", Shown(last));
+        // The won life comes back; the profile on disk has the stars.
+        Assert.Equal(5, last.Int("lives"));
+        var (_, again, _) = Menu(kit, "quit\n");
+        Assert.Equal(2, again[0].Int("character"));
+    }
+
+    [Fact]
+    public void TheWheelAwayTimeAndBadPathsAreAnswered()
+    {
+        using var kit = new PlayKit();
+        var (code, lines, err) = Menu(kit, "spin\npress Reward/Image/Claim\npress Nowhere/Button\nspin\nminimise\nwait 120\nrestore\nkey Escape\n");
+        Assert.True(code == 0, err);
+        Assert.Contains("Reward", Shown(lines[1]));
+        Assert.Equal(0, lines[1].Int("spins"));
+        Assert.DoesNotContain("Reward", Shown(lines[2]));
+        Assert.Equal("no button at Nowhere/Button", lines[3].Error());
+        Assert.Equal("no spin left", lines[4].Error());
+        Assert.Equal(0, lines[6].Int("spins"));
+        // Two minutes away pay two spins at once when the game comes back.
+        Assert.Equal(2, lines[7].Int("spins"));
+        // Escape leaves the wheel that the refused spin opened.
+        Assert.Contains("SpinWheel", Shown(lines[7]));
+        Assert.DoesNotContain("SpinWheel", Shown(lines[8]));
+    }
+
+    [Theory]
+    [InlineData("tap-level x\n", "line 1")]
+    [InlineData("wait 1\nkey Hyper\n", "line 2")]
+    [InlineData("hello\n", "line 1")]
+    public void AMalformedLineStopsTheToolNamingTheLine(string input, string named)
+    {
+        using var kit = new PlayKit();
+        var (code, _, err) = Menu(kit, input);
+        Assert.Equal(Program.BadArguments, code);
+        Assert.Contains(named, err);
+    }
+
+    [Fact]
+    public void TheProfileToolShowsAndSetsTypedValues()
+    {
+        using var kit = new PlayKit();
+        var dir = Path.Combine(kit.Dir, "profile");
+        Menu(kit, "quit\n");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(0, ProfileCommand.Run(["--profile-dir", dir, "set", "Gems", "250"], output, error));
+        Assert.Equal(0, ProfileCommand.Run(["--profile-dir", dir, "set", "RestLifeTimer", "12.5"], output, error));
+        Assert.Equal(Program.BadArguments, ProfileCommand.Run(["--profile-dir", dir, "set", "Lifes", "many"], output, error));
+        Assert.Equal(Program.BadArguments, ProfileCommand.Run(["--profile-dir", dir, "set", "GS_PA", "secret"], output, error));
+        output = new StringWriter();
+        Assert.Equal(0, ProfileCommand.Run(["--profile-dir", dir, "show"], output, error));
+        var json = JsonDocument.Parse(output.ToString()).RootElement;
+        Assert.Equal(250, json.GetProperty("Gems").GetInt32());
+        Assert.Equal(12.5, json.GetProperty("RestLifeTimer").GetDouble());
+        Assert.Equal(1, json.GetProperty("MaxLevel").GetInt32());
+        var (_, lines, _) = Menu(kit, "quit\n");
+        Assert.Equal(250, lines[0].Int("gems"));
+    }
+}
