@@ -131,6 +131,8 @@ public static class PlayCommand
                 case MoveKind.Wait:
                     session.Wait(command.Seconds);
                     return session.StateJson(move, 0);
+                case MoveKind.WatchVideo:
+                    return session.StateJson(move, 0, session.WatchVideo());
                 default:
                     string? problem = session.PressOffer(pay: command.Kind == MoveKind.Continue);
                     return session.StateJson(move, 0, problem);

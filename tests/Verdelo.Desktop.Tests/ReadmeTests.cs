@@ -21,7 +21,10 @@ public class ReadmeTests
     {
         var runs = Commands().Where(c => c.Contains("src/Verdelo.Desktop") && c.Contains(" -- ") && !c.EndsWith("--help")).ToList();
         Assert.NotEmpty(runs);
-        foreach (var run in runs) Assert.Contains("--profile-dir \"$(mktemp -d)\"", run);
+        // A folder made for the example ("P=\"$(mktemp -d)\"" in the README, then "--profile-dir \"$P\"") is throw-away too.
+        var madeFolders = Regex.Matches(Readme, "(\\w+)=\"\\$\\(mktemp -d\\)\"").Select(m => $"--profile-dir \"${m.Groups[1].Value}\"").ToList();
+        foreach (var run in runs)
+            Assert.True(run.Contains("--profile-dir \"$(mktemp -d)\"") || madeFolders.Any(run.Contains), $"no throw-away profile: {run}");
     }
 
     [Fact]

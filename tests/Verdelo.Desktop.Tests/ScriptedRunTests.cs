@@ -28,6 +28,8 @@ public class ScriptedRunTests
         public bool Over => EndsAfterFirstChain && Released.Count > 0;
         public bool OfferOpen => OfferAfter is { } t && Released.Count > 0 && Pressed.Count == 0 && GameTime - Released[0] >= t;
         public bool Frozen;
+        public bool VideoOffered => false;
+        public Func<bool>? PressVideo(Action<string> warn) => null;
 
         public Func<bool> DrawChain(IReadOnlyList<(int col, int row)> cells)
         {

@@ -121,6 +121,15 @@ public class WindowTests
             output.WriteLine($"guided cell {item.square.col},{item.square.row} at {p}: light {light:P0}");
             Assert.True(light > 0.2, $"the guided cell {item.square.col},{item.square.row} is shaded too");
         }
+        // The hand: pure white, somewhere along the chain (it slides below and to the right of its fingertip).
+        var at = tutorial.items.Select(i => game.Host.MainCamera!.WorldToScreenPoint(i.Position)).ToList();
+        var along = new ScreenRect(at.Min(p => p.X) - 30, at.Min(p => p.Y) - 10, at.Max(p => p.X) - at.Min(p => p.X) + 100, at.Max(p => p.Y) - at.Min(p => p.Y) + 100);
+        static bool White(SKColor c) => c.Red > 240 && c.Green > 240 && c.Blue > 240;
+        double white = PictureStats.Share(shot, along, White);
+        // The same box lower on the shaded board, for comparison.
+        double elsewhere = PictureStats.Share(shot, along with { Y = along.Y + 220 }, White);
+        output.WriteLine($"white along the chain {along}: {white:P1}, lower down {elsewhere:P1}");
+        Assert.True(white > 0.003 && white > 5 * elsewhere, $"no hand along the chain ({white:P1} white, {elsewhere:P1} lower down)");
     }
 
     // Where a button of a global panel stands once the move list has been played (the model's layout at the

@@ -64,11 +64,34 @@ internal sealed class HostProbe : IGameProbe
     {
         if (NearLoss is not { } panel) { warn("the game has no near-loss panel"); return null; }
         string what = pay ? "pay" : "give-up";
-        var button = panel.Find(pay ? HeadlessSession.PayButton : HeadlessSession.GiveUpButton)?.GetComponent<Button>();
+        int gems = InitScript.Gems;
+        return Press(panel.Find(pay ? HeadlessSession.PayButton : HeadlessSession.GiveUpButton)?.GetComponent<Button>(), what, warn, () =>
+        {
+            // Short of gems the game opens its gem shop over the offer, and the picture shows it.
+            if (pay && Level?.gameStatus == GameState.PreFailed)
+                warn($"not enough gems for a continue ({gems} held); the gem shop opened");
+        });
+    }
+
+    public bool VideoOffered => HeadlessSession.VideoOffer(host) != null;
+
+    public Func<bool>? PressVideo(Action<string> warn)
+    {
+        if (HeadlessSession.VideoOffer(host) is not var (panel, path)) { warn("no video button is on screen"); return null; }
+        return Press(panel.Find(path)?.GetComponent<Button>(), "video", warn, () =>
+        {
+            if (UiRoots.Find(host, UiRoots.CanvasGlobal, Verdelo.Ads.HouseAds.VideoPanel) is not { ActiveSelf: true })
+                warn("no video came: " + (panel.Find(path + "/Caption")?.GetComponent<Text>()?.text ?? "nothing"));
+        });
+    }
+
+    // Presses a shown button with the pointer, a frame down and a frame up, then tells what came of it.
+    private Func<bool>? Press(Button? button, string what, Action<string> warn, Action after)
+    {
         var rect = button?.GetComponent<RectTransform>();
         if (button == null || rect == null || !button.gameObject.ActiveInHierarchy)
         {
-            warn($"the near-loss panel shows no {what} button");
+            warn($"no {what} button is shown");
             return null;
         }
         var point = rect.ScreenRect().Center;
@@ -78,7 +101,6 @@ internal sealed class HostProbe : IGameProbe
             return null;
         }
         int frame = 0;
-        int gems = InitScript.Gems;
         return () =>
         {
             switch (frame++)
@@ -86,9 +108,7 @@ internal sealed class HostProbe : IGameProbe
                 case 0: host.Input.Press(point); return true;
                 case 1: host.Input.Release(point); return true;
                 default:
-                    // Short of gems the game opens its gem shop over the offer, and the picture shows it.
-                    if (pay && Level?.gameStatus == GameState.PreFailed)
-                        warn($"not enough gems for a continue ({gems} held); the gem shop opened");
+                    after();
                     return false;
             }
         };

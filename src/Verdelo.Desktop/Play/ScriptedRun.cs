@@ -21,6 +21,10 @@ public interface IGameProbe
     /// <summary>Starts pressing the open offer's pay (<paramref name="pay"/>) or give-up button, ticked as a
     /// chain is; null (with the reason told to <paramref name="warn"/>) when it cannot be pressed.</summary>
     Func<bool>? PressOffer(bool pay, Action<string> warn);
+    /// <summary>A video button is on screen: of an open shop or wheel, or of the open near-loss offer.</summary>
+    bool VideoOffered { get; }
+    /// <summary>Starts pressing that video button, ticked as a chain is; null (and why) when it cannot be pressed.</summary>
+    Func<bool>? PressVideo(Action<string> warn);
 }
 
 /// <summary>
@@ -155,6 +159,20 @@ public sealed class ScriptedRun
                     lastGame = game.GameTime;
                     lastReal = game.RealTime;
                     if (step.Seconds <= 0) StepDone();
+                }
+                break;
+            case MoveKind.WatchVideo:
+                if (game.VideoOffered)
+                {
+                    ticker = game.PressVideo(m => Warnings.Add($"line {step.Line} (watch video): {m}"));
+                    if (ticker == null) { StepDone(); break; }
+                    Enter(Phase.Pressing);
+                    if (!ticker()) StepDone();
+                }
+                else if (game.Over || game.GameTime - phaseStartGame >= OfferTimeout)
+                {
+                    Warnings.Add($"line {step.Line} (watch video): no video button is on screen");
+                    StepDone();
                 }
                 break;
             case MoveKind.GiveUp or MoveKind.Continue:

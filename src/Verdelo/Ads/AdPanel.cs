@@ -16,7 +16,7 @@ public sealed class AdPanel : Component
     public float runsFor;
     public Text? title, body, countdown;
     public Image? progress;
-    public GameObject? closeButton, endCard;
+    public GameObject? closeButton;
 
     /// <summary>Told once when the ad leaves: true when it was watched (a video) or seen (an interstitial).</summary>
     internal Action<bool>? ended;
@@ -36,7 +36,6 @@ public sealed class AdPanel : Component
         var feature = HouseAdFeature.All[nextFeature++ % HouseAdFeature.All.Count];
         if (title != null) title.text = feature.Title;
         if (body != null) body.text = feature.Text;
-        endCard?.SetActive(false);
         Refresh();
     }
 
@@ -45,9 +44,10 @@ public sealed class AdPanel : Component
         elapsed += Host.Clock.unscaledDeltaTime;
         if (IsVideo && !finished && elapsed >= runsFor)
         {
+            // Watched to the end: the video goes and what it paid is shown in its place.
             finished = true;
-            endCard?.SetActive(true);
-            Report(true);
+            gameObject.SetActive(false);
+            return;
         }
         Refresh();
     }
@@ -58,17 +58,16 @@ public sealed class AdPanel : Component
         closeButton?.SetActive(closable);
         if (countdown != null)
             countdown.text = IsVideo
-                ? (finished ? "" : "Reward in " + SecondsLeft.ToString(CultureInfo.InvariantCulture))
+                ? "Reward in " + SecondsLeft.ToString(CultureInfo.InvariantCulture)
                 : closable ? "" : "You can close this in " + ((int)Math.Ceiling(closableAfter - elapsed)).ToString(CultureInfo.InvariantCulture);
         if (progress != null) progress.fillAmount = IsVideo ? Math.Clamp(elapsed / runsFor, 0, 1) : 1;
     }
 
-    /// <summary>The close button (and the back key): an interstitial only once it may be closed.</summary>
+    /// <summary>The close button (and the back key): an interstitial only once it may be closed; a video closed early pays nothing.</summary>
     public void Close()
     {
         if (!IsVideo && elapsed < closableAfter) return;
         gameObject.SetActive(false);
-        Report(!IsVideo);
     }
 
     private void Report(bool watched)
@@ -80,7 +79,7 @@ public sealed class AdPanel : Component
 
     protected override void OnDisable()
     {
-        // Hidden by anything else before its end: a video not watched to the end pays nothing.
-        Report(false);
+        // However it was hidden, a video counts as watched only if it ran to its end.
+        Report(!IsVideo || finished);
     }
 }

@@ -242,6 +242,55 @@ public sealed class HeadlessSession
     }
 
     /// <summary>
+    /// The video button a player would press now: that of the topmost open gem, life or wheel panel, else
+    /// the near-loss offer's once it stands open; null when none is on screen.
+    /// </summary>
+    public static (GameObject panel, string path)? VideoOffer(GameHost host)
+    {
+        var global = UiRoots.Get(host, UiRoots.CanvasGlobal);
+        if (global == null) return null;
+        for (int i = global.ChildCount - 1; i >= 0; i--)
+        {
+            var p = global.GetChild(i);
+            if (!p.ActiveSelf) continue;
+            if (p.Name is GemsShopPanel or "LiveShop" or "SpinWheel" && p.Find(VideoButton) is { ActiveInHierarchy: true })
+                return (p, VideoButton);
+            if (p.Name == LevelManager.NearLossPanelName && p.GetComponent<AnimationManager>() is { OfferOpen: true } && p.Find(OfferVideoButton) is { ActiveInHierarchy: true })
+                return (p, OfferVideoButton);
+        }
+        return null;
+    }
+
+    public const string VideoButton = "Image/Video";
+    public const string OfferVideoButton = "Banner/Video";
+
+    /// <summary>
+    /// Waits for a video button (<see cref="VideoOffer"/>), presses it, watches the video to its end and closes
+    /// it, then runs until the game waits for the player. Returns why no video was watched, or null.
+    /// </summary>
+    public string? WatchVideo(float timeout = OfferTimeout)
+    {
+        double end = Host.Clock.UnscaledTime + timeout;
+        (GameObject panel, string path)? offer;
+        while ((offer = VideoOffer(Host)) == null)
+        {
+            if (Level.gameStatus is GameState.Win or GameState.GameOver) return "no video button: the level is over";
+            if (Host.Clock.UnscaledTime >= end) return $"no video button came within {timeout.ToString(CultureInfo.InvariantCulture)} s";
+            Host.Step(Frame);
+        }
+        var (panel, path) = offer.Value;
+        if (PressButton(panel, path, "video", ShopOpening) is { } problem) return problem;
+        var video = UiRoots.Find(Host, UiRoots.CanvasGlobal, Ads.HouseAds.VideoPanel);
+        if (video is not { ActiveSelf: true })
+            return panel.Find(path + "/Caption")?.GetComponent<Text>()?.text ?? "no video came";
+        var ad = video.GetComponent<Ads.AdPanel>()!;
+        Host.RunUntil(() => ad.Finished || !video.ActiveSelf, ad.runsFor + 5, Frame);
+        if (video.ActiveSelf) PressButton(video, "Image/Close", "close");
+        if (!RunUntilAtRest()) return $"the game did not come to rest within {MaxMoveSeconds} s of game time";
+        return null;
+    }
+
+    /// <summary>
     /// Presses a panel's button through the pointer at the middle of its screen rectangle, once it is the
     /// topmost thing there (a panel still flying in is waited for, up to <paramref name="wait"/> game
     /// seconds). Returns why it could not be pressed, or null.
@@ -295,7 +344,8 @@ public sealed class HeadlessSession
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public void WriteState(Utf8JsonWriter w, int move, int accepted, string? error = null)
+    /// <param name="withAudio">False where the caller writes the sounds, music and tutorial itself (the menu line).</param>
+    public void WriteState(Utf8JsonWriter w, int move, int accepted, string? error = null, bool withAudio = true)
     {
         var lm = Level;
         w.WriteStartObject();
@@ -311,8 +361,8 @@ public sealed class HeadlessSession
         WriteTargets(w);
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
-        WriteAudioAndTutorial(w);
-        WriteAds(w);
+        if (withAudio) WriteAudioAndTutorial(w);
+        WriteAds(w, Host);
         if (error != null) w.WriteString("error", error);
         w.WritePropertyName("board");
         BoardJson.WriteBoard(w, lm);
@@ -333,7 +383,7 @@ public sealed class HeadlessSession
         w.WriteNumber("maxLevel", prefs.GetInt("MaxLevel"));
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
-        WriteAds(w);
+        WriteAds(w, Host);
         if (error != null) w.WriteString("error", error);
         w.WriteEndObject();
     }
@@ -387,9 +437,9 @@ public sealed class HeadlessSession
     }
 
     /// <summary>The house ads: what was shown since the last line ("interstitial", "video") and whether the banner is up.</summary>
-    public void WriteAds(Utf8JsonWriter w)
+    public static void WriteAds(Utf8JsonWriter w, GameHost host)
     {
-        var house = Host.Scene.FindObjectOfType<Ads.HouseAds>();
+        var house = host.Scene.FindObjectOfType<Ads.HouseAds>();
         w.WriteStartObject("ads");
         w.WriteStartArray("shown");
         if (house != null)

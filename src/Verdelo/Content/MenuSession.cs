@@ -128,6 +128,12 @@ public sealed class MenuSession
                         accepted = Level.Play(command.Cells);
                         move++;
                         break;
+                    case MoveKind.WatchVideo when InLevel:
+                        error = Level.WatchVideo();
+                        break;
+                    case MoveKind.WatchVideo:
+                        error = "no level is being played; press the panel's video button instead";
+                        break;
                     default:
                         error = Level.PressOffer(pay: command.Kind == MoveKind.Continue);
                         break;
@@ -267,11 +273,13 @@ public sealed class MenuSession
         w.WriteNumber("character", map?.CharacterNumber ?? 0);
         int focus = map?.FocusedNumber() ?? 0;
         if (focus > 0) w.WriteString("focus", LevelsMap.NodeName(focus)); else w.WriteNull("focus");
+        HeadlessSession.WriteAds(w, Host);
+        Level.WriteAudioAndTutorial(w);
         if (error != null) w.WriteString("error", error);
         if (InLevel && Lm.levelLoaded)
         {
             w.WritePropertyName("play");
-            Level.WriteState(w, move, accepted);
+            Level.WriteState(w, move, accepted, withAudio: false);
         }
         w.WriteEndObject();
     }

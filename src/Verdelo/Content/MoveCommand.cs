@@ -9,4 +9,5 @@ public sealed record MoveCommand(int Line, MoveKind Kind, IReadOnlyList<(int col
             : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait is a finite number of seconds from 0");
     public static MoveCommand GiveUp(int line) => new(line, MoveKind.GiveUp, []);
     public static MoveCommand Continue(int line) => new(line, MoveKind.Continue, []);
+    public static MoveCommand WatchVideo(int line) => new(line, MoveKind.WatchVideo, []);
 }

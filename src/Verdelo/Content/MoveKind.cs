@@ -11,4 +11,6 @@ public enum MoveKind
     GiveUp,
     /// <summary>Press the near-loss offer's pay button.</summary>
     Continue,
+    /// <summary>Press the video button of the open shop, wheel or near-loss offer and watch the video.</summary>
+    WatchVideo,
 }

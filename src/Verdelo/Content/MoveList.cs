@@ -72,9 +72,11 @@ public static class MoveList
                 return MoveCommand.GiveUp(lineNumber);
             case "continue" when tokens.Length == 1:
                 return MoveCommand.Continue(lineNumber);
+            case "watch" when tokens.Length == 2 && tokens[1] == "video":
+                return MoveCommand.WatchVideo(lineNumber);
             default:
                 throw new InputLineException(source, lineNumber,
-                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\" or \"continue\", got \"{InputText.Printable(text)}\"");
+                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\" or \"watch video\", got \"{InputText.Printable(text)}\"");
         }
     }
 

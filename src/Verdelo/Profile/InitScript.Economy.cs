@@ -162,7 +162,7 @@ public partial class InitScript
     }
 
     /// <summary>Sets the count of a boost (the gems are taken by the caller).</summary>
-    public void BuyBoost(BoostType boostType, int price, int count)
+    public void BuyBoost(BoostType boostType, int count)
     {
         Prefs.SetInt(boostType.ToString(), count);
         Prefs.Save();

@@ -93,6 +93,8 @@ public sealed partial class LevelsMap
             return;
         }
         if (WaypointsMover.IsRunning) return;
+        // The view follows the walk to where it ends.
+        MapCamera?.GlideTo(node.PathPivot.Position);
         WaypointsMover.Move(CharacterLevel.PathPivot, node.PathPivot, () =>
         {
             RaiseLevelReached(node.Number);

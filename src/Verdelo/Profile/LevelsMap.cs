@@ -123,7 +123,7 @@ public sealed partial class LevelsMap : Component
             prefs.SetInt("MaxLevel", n);
             prefs.Save();
         }
-        if (m.MapCamera != null && m.WaypointsMover != null) m.MapCamera.SetPosition(m.WaypointsMover.Position);
+        if (m.MapCamera != null && m.WaypointsMover != null) m.MapCamera.CentreOn(m.WaypointsMover.Position);
     }
 
     private void RefreshNodes()

@@ -24,6 +24,9 @@ public sealed class MapCamera : Component
     public Vector4 Bounds;
 
     private Vector2? lastPointer;
+    // Where the view was centred by the game (the character), until the player scrolls; and the view's size then.
+    private Vector3? centredOn;
+    private float seenSize;
     private Vector2 pressedAt;
     private float velocity;
     private float? glideTo;
@@ -49,6 +52,14 @@ public sealed class MapCamera : Component
         }
     }
 
+    /// <summary>Centres the view on a point (kept inside the bounds); it stays centred there when the view's size changes.</summary>
+    public void CentreOn(Vector3 position)
+    {
+        centredOn = position;
+        seenSize = Cam?.orthographicSize ?? 0;
+        SetPosition(position);
+    }
+
     /// <summary>Moves the view to a point, kept inside the bounds.</summary>
     public void SetPosition(Vector3 position)
     {
@@ -61,6 +72,7 @@ public sealed class MapCamera : Component
     public void GlideTo(Vector3 position)
     {
         velocity = 0;
+        centredOn = null;
         glideTo = Clamp(new Vector2(0, position.Y)).Y;
     }
 
@@ -80,6 +92,7 @@ public sealed class MapCamera : Component
     private void ScrollBy(float dy)
     {
         glideTo = null;
+        centredOn = null;
         SetPosition(new Vector3(Cam?.gameObject.Position.X ?? 0, Y + dy, 0));
     }
 
@@ -93,6 +106,9 @@ public sealed class MapCamera : Component
     protected override void Update()
     {
         if (Cam is not { } cam) return;
+        // The view's size follows the window: what was inside the map before may not be now.
+        if (centredOn is { } c && cam.orthographicSize != seenSize) CentreOn(c);
+        else SetPosition(cam.gameObject.Position);
         var input = Host.Input;
         float dt = Host.Clock.unscaledDeltaTime;
         float worldPerPixel = 2 * cam.orthographicSize / Math.Max(1, Host.Screen.Height);

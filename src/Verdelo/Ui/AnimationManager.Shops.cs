@@ -149,7 +149,7 @@ public partial class AnimationManager
         if (InitScript.Gems < price) { BuyGems(); return; }
         Click();
         Init?.SpendGems(price);
-        Init?.BuyBoost(boostType, price, count);
+        Init?.BuyBoost(boostType, count);
         CloseMenu();
     }
 

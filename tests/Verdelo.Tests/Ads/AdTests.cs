@@ -57,8 +57,8 @@ public class AdTests
         s.Run(0.2f);
         Assert.Equal(gems + s.Init.rewardedGems, InitScript.Gems);
         Assert.Null(s.Init.PendingReward);
-        Assert.True(Video(s).Find("Image/EndCard")!.ActiveSelf);
-        Video(s).GetComponent<AdPanel>()!.Close();
+        Assert.False(Video(s).ActiveSelf);
+        Assert.True(s.Panel("Reward").ActiveSelf);
         s.Run(6);
         Assert.Equal(gems + s.Init.rewardedGems, InitScript.Gems);
     }
@@ -179,5 +179,43 @@ public class AdTests
         Assert.False(Interstitial(s).ActiveSelf);
         Assert.True(s.Init.RequestRewardedVideo(RewardedAdsType.GetGems));
         Assert.True(Video(s).ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSettingsSwitchTurnsTheAdsOffAtOnceAndIsShownAsStored()
+    {
+        var s = new PanelScene();
+        s.Init.Show_Banner();
+        var settings = s.Panel("Settings");
+        settings.SetActive(true);
+        var row = settings.Find("Image/Options/" + InitScript.AdsOffKey)!;
+        Assert.True(row.Find("Switch/On")!.ActiveSelf);
+        Assert.Equal("Ads between levels", s.TextOf(row, "Caption"));
+
+        s.Run(1);
+        s.Click(row.Find("Switch")!);
+        Assert.Equal(1, s.Host.Prefs.GetInt(InitScript.AdsOffKey));
+        Assert.False(House(s).BannerShown);
+        Assert.True(row.Find("Switch/Off")!.ActiveSelf);
+
+        settings.SetActive(false);
+        settings.SetActive(true);
+        Assert.False(row.Find("Switch/On")!.ActiveSelf);
+        s.Run(1);
+        s.Click(row.Find("Switch")!);
+        Assert.Equal(0, s.Host.Prefs.GetInt(InitScript.AdsOffKey));
+    }
+
+    [Fact]
+    public void TheNearLossOffersVideoContinuesTheLevelWhenWatched()
+    {
+        var session = Content.HeadlessSession.StartText("MODE 0\nSIZE 5/5\nLIMIT 0/1\nCOLOR LIMIT 1\nSTARS 5000/6000/7000\n"
+            + string.Concat(Enumerable.Repeat("1 1 1 1 1\n", 5)), seed: 1);
+        session.Play(new[] { (0, 0), (0, 1), (0, 2) });
+        int gems = InitScript.Gems;
+        Assert.Null(session.WatchVideo());
+        Assert.Equal(GameState.Playing, session.Level.gameStatus);
+        Assert.Equal(session.Level.ExtraFailedAmount, session.Level.Limit);
+        Assert.Equal(gems, InitScript.Gems);
     }
 }

@@ -36,12 +36,14 @@ public sealed class MusicTests
         Assert.Equal(["stopped", "stopped", "music0", "stopped", "music1", "stopped"], heard);
     }
 
-    [Fact]
-    public void The_pause_panels_music_and_sound_switches_set_the_volumes_and_are_remembered()
+    [Theory]
+    [InlineData("MenuPause")]
+    [InlineData("Settings")]
+    public void The_music_and_sound_switches_set_the_volumes_and_are_remembered(string panel)
     {
         var profile = PreferenceStore.InMemory();
         var session = HeadlessSession.Start("1", 3, profile);
-        var pause = session.Level.FindPanel("CanvasGlobal", "MenuPause")!;
+        var pause = session.Level.FindPanel("CanvasGlobal", panel)!;
         pause.SetActive(true);
         session.Wait(1);
         var menu = pause.GetComponent<AnimationManager>()!;
@@ -57,7 +59,7 @@ public sealed class MusicTests
         var again = HeadlessSession.Start("1", 3, profile);
         Assert.Equal((0f, 0f), (MusicBase.Instance!.volume, SoundBase.Instance!.volume));
         Assert.False(InitScript.music);
-        var pauseAgain = again.Level.FindPanel("CanvasGlobal", "MenuPause")!;
+        var pauseAgain = again.Level.FindPanel("CanvasGlobal", panel)!;
         pauseAgain.SetActive(true);
         Assert.True(pauseAgain.Find("Image/Sound/Off")!.ActiveSelf);
 

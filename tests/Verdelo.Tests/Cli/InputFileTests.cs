@@ -19,9 +19,10 @@ public class InputFileTests
     [Fact]
     public void A_move_list_line_is_a_chain_a_wait_a_give_up_or_a_continue()
     {
-        var all = MoveList.ParseCommands("0,1 1,1 2,0\n\nwait 2.5\n# c\n  give   up \ncontinue\nwait 0\nwait .5\n", "m", 9, 9);
-        Assert.Equal(new[] { MoveKind.Chain, MoveKind.Wait, MoveKind.GiveUp, MoveKind.Continue, MoveKind.Wait, MoveKind.Wait }, all.Select(c => c.Kind));
-        Assert.Equal(new[] { 1, 3, 5, 6, 7, 8 }, all.Select(c => c.Line));
+        var all = MoveList.ParseCommands("0,1 1,1 2,0\n\nwait 2.5\n# c\n  give   up \ncontinue\nwait 0\nwait .5\nwatch video\n", "m", 9, 9);
+        Assert.Equal(new[] { MoveKind.Chain, MoveKind.Wait, MoveKind.GiveUp, MoveKind.Continue, MoveKind.Wait, MoveKind.Wait, MoveKind.WatchVideo },
+            all.Select(c => c.Kind));
+        Assert.Equal(new[] { 1, 3, 5, 6, 7, 8, 9 }, all.Select(c => c.Line));
         Assert.Equal(new[] { (0, 1), (1, 1), (2, 0) }, all[0].Cells);
         Assert.Equal(new[] { 2.5, 0, 0.5 }, all.Where(c => c.Kind == MoveKind.Wait).Select(c => c.Seconds));
         // A line that starts with a cell is a chain, with the chain's own messages.

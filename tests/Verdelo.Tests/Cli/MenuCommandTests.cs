@@ -49,6 +49,27 @@ public sealed class MenuCommandTests
     }
 
     [Fact]
+    public void MenuLinesSayWhatSoundedWhichMusicPlaysAndWhetherTheGuidedMoveIsUp()
+    {
+        using var kit = new PlayKit();
+        var (code, lines, err) = Menu(kit, "tap-level 1\npress MenuPlay/Image/Close\npress CanvasMap/Info\npress Tutorial/Image/Next\n"
+            + "press Tutorial/Image/Close\ntap-level 1\npress MenuPlay/Image/Play\nwait 6\nquit\n");
+        Assert.True(code == 0, err);
+        string Music(JsonElement l) => l.GetProperty("music").GetRawText();
+        string[] Sounds(JsonElement l) => l.GetProperty("sounds").EnumerateArray().Select(x => x.GetString()!).ToArray();
+        // The map's track from the title screen on; the level's once the level starts.
+        Assert.Equal("{\"clip\":\"music0\",\"playing\":true,\"volume\":1}", Music(lines[0]));
+        Assert.Contains("swish0", Sounds(lines[1]));
+        Assert.Contains("Tutorial", Shown(lines[3]));
+        Assert.Contains("click", Sounds(lines[4]));
+        Assert.Equal("{\"clip\":\"music1\",\"playing\":true,\"volume\":1}", Music(lines[7]));
+        Assert.False(lines[7].GetProperty("play").TryGetProperty("sounds", out _));
+        var tutorial = lines[8].GetProperty("tutorial");
+        Assert.True(tutorial.GetProperty("shown").GetBoolean());
+        Assert.True(tutorial.GetProperty("cells").GetArrayLength() >= 3);
+    }
+
+    [Fact]
     public void TheWheelAwayTimeAndBadPathsAreAnswered()
     {
         using var kit = new PlayKit();
@@ -65,6 +86,21 @@ public sealed class MenuCommandTests
         // Escape leaves the wheel that the refused spin opened.
         Assert.Contains("SpinWheel", Shown(lines[7]));
         Assert.DoesNotContain("SpinWheel", Shown(lines[8]));
+    }
+
+    [Fact]
+    public void EscapeGoesFromTheMapToTheTitleToTheExitQuestionWhoseLeaveButtonQuits()
+    {
+        using var kit = new PlayKit();
+        var (code, lines, err) = Menu(kit, "tap-level 1\nkey Escape\nwait 1\nkey Escape\nwait 2\nkey Escape\npress MenuExitGame/Image/Leave\nwait 1\n");
+        Assert.True(code == 0, err);
+        Assert.Contains("MenuPlay", Shown(lines[1]));
+        // The start panel closes first, then the title comes back, then the exit question.
+        Assert.DoesNotContain("MenuPlay", Shown(lines[2]));
+        Assert.Contains("MainMenu", Shown(lines[4]));
+        Assert.Contains("MenuExitGame", Shown(lines[6]));
+        // Leave ends the game: the line after it is not answered.
+        Assert.Equal(8, lines.Count);
     }
 
     [Theory]

@@ -179,3 +179,84 @@ public sealed class LevelsMapTests
         Assert.True(game.OnDisk().GetInt(InitScript.GetLevelKey(1)) >= 1);
     }
 }
+
+public sealed class MapScrollTests
+{
+    // A drag flicked upwards at a steady speed, then let go: how far the view glides on, at a frame rate.
+    private static float Glide(float fps)
+    {
+        using var game = new MapGame(levels: 14);
+        var cam = game.Host.MainCamera!.gameObject;
+        var input = game.Host.Input;
+        float dt = 1 / fps;
+        var at = new System.Numerics.Vector2(270, 300);
+        input.Press(at);
+        game.Host.Step(dt);
+        // 600 pixels a second, for a fifth of a second.
+        for (float t = 0; t < 0.2f; t += dt)
+        {
+            at += new System.Numerics.Vector2(0, 600 * dt);
+            input.Press(at);
+            game.Host.Step(dt);
+        }
+        input.Release(at);
+        game.Host.Step(dt);
+        float released = cam.Position.Y;
+        for (float t = 0; t < 3; t += dt) game.Host.Step(dt);
+        return cam.Position.Y - released;
+    }
+
+    [Fact]
+    public void AGlideAfterADragGoesAsFarAtAnyFrameRate()
+    {
+        float slow = Glide(30), fast = Glide(144);
+        Assert.True(slow > 0.5f, $"the view glided {slow} only");
+        Assert.InRange(fast, slow * 0.9f, slow * 1.1f);
+    }
+
+    [Fact]
+    public void TheWheelAndTheKeysScrollWithinTheMapAndTheButtonBringsTheCharacterBack()
+    {
+        using var game = new MapGame(levels: 14);
+        var cam = game.Host.MainCamera!.gameObject;
+        float start = cam.Position.Y;
+        game.Host.Input.Wheel(2);
+        game.Step();
+        Assert.Equal(start + 2 * Verdelo.Profile.MapCamera.WheelStep, cam.Position.Y, 0.01f);
+        for (int i = 0; i < 40; i++) { game.Host.Input.Key("PageUp"); game.Step(); }
+        var bounds = game.Map.MapCamera!.Bounds;
+        // The top of the view stays on the map.
+        Assert.Equal(bounds.Y + bounds.W - game.Host.MainCamera!.orthographicSize, cam.Position.Y, 0.01f);
+        game.Host.Input.Key("Down");
+        game.Step();
+        Assert.True(cam.Position.Y < bounds.Y + bounds.W - game.Host.MainCamera!.orthographicSize);
+        game.Map.ShowCurrentLevel();
+        game.Step(120);
+        Assert.Equal(start, cam.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void EnterOpensTheCurrentLevelAndANodeGrowsUnderThePointer()
+    {
+        using var game = new MapGame();
+        var node = game.Map.Nodes[0];
+        var at = game.Map.ScreenPointOf(1)!.Value;
+        game.Host.Input.MoveTo(at);
+        game.Step();
+        Assert.Equal(node.OverScale, node.gameObject.LocalScale.X, 0.001f);
+        game.Host.Input.Press(at);
+        game.Step();
+        Assert.Equal(node.ClickScale, node.gameObject.LocalScale.X, 0.001f);
+        game.Host.Input.Release(at);
+        game.Step();
+        Assert.True(game.Panel("MenuPlay").ActiveSelf);
+        game.Menu("MenuPlay").CloseMenu();
+        game.Step();
+        game.Host.Input.MoveTo(new System.Numerics.Vector2(5, 500));
+        game.Step();
+        Assert.Equal(1, node.gameObject.LocalScale.X, 0.001f);
+        game.Host.Input.Key("Enter");
+        game.Step();
+        Assert.True(game.Panel("MenuPlay").ActiveSelf);
+    }
+}

@@ -84,7 +84,7 @@ public class InitScriptTests
             a.Init.SpendSpinReward(1);
             a.Init.AddStripes(3);
             a.Init.SpendBoost(BoostType.Stripes);
-            a.Init.BuyBoost(BoostType.Energy, 99, 4);
+            a.Init.BuyBoost(BoostType.Energy, 4);
 
             // A new store read from the same folder, as after a restart.
             var reopened = PreferenceStore.Open(folder, log);
@@ -147,7 +147,7 @@ public class InitScriptTests
         s.Host.Prefs.SetInt("Bomb", 10);
         s.Init.AddBomb(1);
         Assert.Equal(10, s.Init.GetBoostCount(BoostType.Bomb));
-        s.Init.BuyBoost(BoostType.Bomb, 50, 15);
+        s.Init.BuyBoost(BoostType.Bomb, 15);
         Assert.Equal(15, s.Init.GetBoostCount(BoostType.Bomb));
         s.Init.AddBomb(1);
         Assert.Equal(10, s.Init.GetBoostCount(BoostType.Bomb));

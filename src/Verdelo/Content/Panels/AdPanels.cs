@@ -36,9 +36,9 @@ public static class AdPanels
         var window = Node(panel, "Image", 0, 0, 660, h);
         window.AddComponent(new Image { sprite = UiSprites.Panel, raycastTarget = true });
         var ad = panel.AddComponent(new AdPanel());
-        Label(window, "Badge", "Ad · Verdelo", SmallSize, 160, -44, 240, 44, Outline, 0, 1, TextAnchor.MiddleLeft);
-        ad.title = Label(window, "Title", "", TitleSize, 0, h / 2 - 150, 580, 80, Ink);
-        ad.body = Label(window, "Body", "", BodySize, 0, h / 2 - 260, 600, 120, Ink);
+        Label(window, "Badge", "Ad · Verdelo", SmallSize, 190, -64, 240, 44, Outline, 0, 1, TextAnchor.MiddleLeft);
+        ad.title = Label(window, "Title", "", HeadingSize + 4, 0, h / 2 - 150, 560, 80, Ink);
+        ad.body = Label(window, "Body", "", SmallSize + 2, 0, h / 2 - 260, 560, 120, Ink);
         ad.countdown = Label(window, "Countdown", "", BodySize, 0, -h / 2 + 70, 560, 56, Outline);
         var close = Button(window, "Close", UiSprites.Round(ButtonColor.Red), "", ad.Close, -28, -28, 90, 90, 1, 1);
         PictureNode(close.gameObject, "Icon", UiSprites.Icon(UiIcon.Close), 0, 0, 50, 50);
@@ -63,10 +63,6 @@ public static class AdPanels
         Picture(bar, UiSprites.Bar(false));
         var fill = Stretch(bar, "Fill");
         ad.progress = fill.AddComponent(new Image { sprite = UiSprites.Bar(true), fillMethod = FillMethod.Horizontal, fillAmount = 0, raycastTarget = false });
-        var end = Node(window, "EndCard", 0, -330, 560, 70);
-        end.AddComponent(new Text { text = "Reward earned!", fontSize = HeadingSize, color = Color.White, outline = Outline, outlineWidth = 3 });
-        end.SetActive(false);
-        ad.endCard = end;
     }
 
     private static void Banner(GameObject canvas)

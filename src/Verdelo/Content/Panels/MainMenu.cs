@@ -18,6 +18,7 @@ public static class MainMenu
         Label(panel, "Title", "Verdelo", 110, 0, 300, 700, 160, Gold, outline: Ink);
         var banner = Node(panel, "bannerPlay", 0, -200, 420, 160);
         Button(banner, "Play", UiSprites.Button(ButtonColor.Green), "Play", events.Play, 0, 0, 380, 130, captionSize: HeadingSize);
+        Button(panel, "Settings", UiSprites.Button(ButtonColor.Blue), "Settings", events.Settings, 0, -360, 300, 100, captionSize: BodySize);
         var loading = Label(panel, "Loading", "Loading…", HeadingSize, 0, -200, 500, 80, Color.White, outline: Ink);
         loading.gameObject.SetActive(false);
     }

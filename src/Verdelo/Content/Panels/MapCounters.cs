@@ -10,7 +10,7 @@ namespace Verdelo.Content.Panels;
 /// <summary>
 /// The map's counters and buttons "Map/LevelsMap/CanvasMap": lives with their refill timer "Lifes/Image/LifesTimer"
 /// (a tap opens the life panel), the gems, the wheel's gift "SpinWheelRewards/Image" with its timer "RewardTimer"
-/// (a tap opens the wheel), the current-level button "CurrentLevel" and the help button "Info".
+/// (a tap opens the wheel), the current-level button "CurrentLevel" the help button "Info" and the settings button "Settings".
 /// </summary>
 public static class MapCounters
 {
@@ -49,7 +49,7 @@ public static class MapCounters
         Label(info.gameObject, "Icon", "?", HeadingSize, 0, 0, 80, 80, Color.White, outline: Ink);
         // The sound and music switches, beside the help.
         var events = canvasMap.GetComponent<GUIEvents>() ?? canvasMap.AddComponent<GUIEvents>();
-        var settings = Button(canvasMap, "Settings", UiSprites.Round(ButtonColor.Blue), "", events.Settings, 205, 90, 110, 110, 0, 0);
+        var settings = Button(canvasMap, "Settings", UiSprites.Round(ButtonColor.Blue), "", events.Settings, 205, 170, 110, 110, 0, 0);
         PictureNode(settings.gameObject, "Icon", UiSprites.Icon(UiIcon.Sound), 0, 0, 64, 64);
     }
 
