@@ -144,6 +144,8 @@ internal sealed class WindowSession : IDisposable
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
+        // Software GL takes a thread a core by default; sessions side by side must leave the machine to the other tests.
+        psi.Environment["LP_NUM_THREADS"] = "1";
         psi.Environment.Remove("WAYLAND_DISPLAY");
         return Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + file);
     }

@@ -17,12 +17,19 @@ internal sealed class PointerBridge
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         Apply(input, pos, pressed, released, down);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.Back();
+        // The queue of this frame's presses also holds a key pressed and let go within one slow frame,
+        // which the key's state alone misses.
+        pressedNow.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedNow.Add((KeyboardKey)k);
+        bool Pressed(KeyboardKey key) => pressedNow.Contains(key) || Raylib.IsKeyPressed(key);
+        if (Pressed(KeyboardKey.Escape)) input.Back();
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(wheel);
         foreach (var (key, name) in Keys)
-            if (Raylib.IsKeyPressed(key)) input.Key(name);
+            if (Pressed(key)) input.Key(name);
     }
+
+    private readonly HashSet<KeyboardKey> pressedNow = new();
 
     // The keys the game reads by name (the map scrolls and opens the current level with them).
     private static readonly (KeyboardKey key, string name)[] Keys =
