@@ -37,6 +37,52 @@ public class DesktopNotifierTests
         Assert.Contains(DesktopNotifier.Service, problem);
     }
 
+    [SkippableFact]
+    public async Task WhileAwayTheDueRemindersGoToTheDesktopAndThePendingOnesAreKeptAtQuit()
+    {
+        using var bus = PrivateBus.Start();
+        using var server = new DBusConnection(bus.Address);
+        await server.ConnectAsync();
+        var fake = new FakeNotifications();
+        server.AddMethodHandler(fake);
+        await server.RequestNameAsync(DesktopNotifier.Service, RequestNameOptions.Default);
+
+        var folder = Path.Combine(Path.GetTempPath(), "verdelo-away-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var now = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+            Verdelo.Platform.Storage.ReminderFile.Save(folder, [
+                new("channel_fulllifes", "Verdelo", "Life is fill full. You can play Verdelo now!!!", now.AddSeconds(-5)),
+                new("channel_backgame", "Verdelo", "Verdelo is miss you... Come back to play the game!!!", now.AddDays(3)),
+            ]);
+            var log = new Verdelo.Platform.DebugLog(() => now, null, console: false);
+            var reminders = new DesktopReminders(folder, log, bus.Address);
+            reminders.Service.RegisterChannel(new("channel_fulllifes", "Channel Full Lifes", "Channel Full Lifes", 3));
+            // As on the window's thread, which has no synchronisation context for the bus to wait on.
+            await Task.Run(() =>
+            {
+                reminders.WhileAway(now);
+                reminders.AtQuit();
+            });
+
+            Assert.Equal("Life is fill full. You can play Verdelo now!!!", fake.Received.Single().text);
+            Assert.Contains(log.Recent, l => l.Message.StartsWith("Reminder shown on the desktop (channel_fulllifes", StringComparison.Ordinal));
+            var kept = Verdelo.Platform.Storage.ReminderFile.Load(folder, out _);
+            Assert.Equal(new[] { "channel_backgame" }, kept.Select(n => n.Channel));
+
+            // Without a bus the due reminder is noted and skipped.
+            var offline = new DesktopReminders(folder, log, null);
+            offline.WhileAway(now.AddDays(4));
+            offline.AtQuit();
+            Assert.Contains(log.Recent, l => l.Message.Contains("not shown", StringComparison.Ordinal) && l.Message.Contains("no session bus", StringComparison.Ordinal));
+            Assert.Empty(Verdelo.Platform.Storage.ReminderFile.Load(folder, out _));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>A session bus of the test's own, never the desktop's.</summary>
     private sealed class PrivateBus : IDisposable
     {
