@@ -88,22 +88,25 @@ internal sealed class WindowSession : IDisposable
         Click(new Vector2(xy[0], xy[1]));
     }
 
+    // Held for several frames even on a busy machine, as a player's click is.
+    private const int HoldMs = 150;
+
     public void Click(Vector2 p)
     {
         Tool("mousemove", "--window", window, Px(p.X), Px(p.Y));
-        Thread.Sleep(60);
+        Thread.Sleep(HoldMs);
         Tool("mousedown", "1");
-        Thread.Sleep(80);
+        Thread.Sleep(HoldMs);
         Tool("mouseup", "1");
-        Thread.Sleep(80);
+        Thread.Sleep(HoldMs);
     }
 
     public void Escape()
     {
         Tool("keydown", "Escape");
-        Thread.Sleep(60);
+        Thread.Sleep(HoldMs);
         Tool("keyup", "Escape");
-        Thread.Sleep(60);
+        Thread.Sleep(HoldMs);
     }
 
     /// <summary>Presses on the first point, drags through the others and lets go, as a chain is drawn.</summary>
