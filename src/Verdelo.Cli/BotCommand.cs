@@ -122,13 +122,13 @@ public static class BotCommand
     public static string Csv(IReadOnlyList<LevelReport> reports)
     {
         var inv = CultureInfo.InvariantCulture;
-        var lines = new List<string> { "level,target,limit_type,limit,obstacles,runs,win_rate,stars_mean,stars_sd,score_mean,score_sd,score_p25,score_p50,score_p75,score_p90,left_mean,star1,star2,star3" };
+        var lines = new List<string> { "level,target,limit_type,limit,obstacles,runs,win_rate,stars_mean,stars_sd,score_mean,score_sd,score_p25,score_p50,score_p75,score_p90,won_score_p10,won_score_p50,won_score_p85,left_mean,star1,star2,star3" };
         foreach (var r in reports)
         {
             var d = r.Data;
             lines.Add(string.Create(inv,
                 $"{r.Level},{r.TargetName},{d.limitType},{d.Limit},{string.Join(' ', r.Obstacles)},{r.Plays.Count},{r.WinRate:F3},{r.Stars.mean:F3},{r.Stars.sd:F3},{r.Score.mean:F0},{r.Score.sd:F0}," +
-                $"{r.ScorePercentile(0.25):F0},{r.ScorePercentile(0.5):F0},{r.ScorePercentile(0.75):F0},{r.ScorePercentile(0.9):F0},{r.Left.mean:F1},{d.star1},{d.star2},{d.star3}"));
+                $"{r.ScorePercentile(0.25):F0},{r.ScorePercentile(0.5):F0},{r.ScorePercentile(0.75):F0},{r.ScorePercentile(0.9):F0},{r.WonScorePercentile(0.1):F0},{r.WonScorePercentile(0.5):F0},{r.WonScorePercentile(0.85):F0},{r.Left.mean:F1},{d.star1},{d.star2},{d.star3}"));
         }
         return string.Join('\n', lines) + "\n";
     }

@@ -131,6 +131,9 @@ public static class PlayCommand
                 case MoveKind.Wait:
                     session.Wait(command.Seconds);
                     return session.StateJson(move, 0);
+                case MoveKind.Boost:
+                    string? notUsed = session.UseBoost(command.Boost, command.Cells.Count > 0 ? command.Cells[0] : null);
+                    return session.StateJson(move, 0, notUsed);
                 case MoveKind.WatchVideo:
                     return session.StateJson(move, 0, session.WatchVideo());
                 default:

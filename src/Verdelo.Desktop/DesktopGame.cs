@@ -180,7 +180,7 @@ internal sealed class DesktopGame
             return Program.BadArguments;
         }
         // A picture without a level is one of the map: the title's play button is pressed as a player would.
-        if (options.Screenshot != null && GameBridge.StartsOnTitle(options))
+        if ((options.Screenshot != null || options.BenchFrames != null || options.BenchRest != null) && GameBridge.StartsOnTitle(options))
             host.Scene.FindRoot("CanvasMain")?.Find("MainMenu")?.GetComponent<Verdelo.Ui.GUIEvents>()?.Play();
         var probe = new HostProbe(host) { OnMap = GameBridge.StartsOnTitle(options) };
         var trace = options.Verbose ? new StateTrace(host, probe) : null;

@@ -26,7 +26,8 @@ public class ArtTests
     [Fact]
     public void EveryCataloguedPictureRendersSomethingOfItsOwn()
     {
-        var all = Sprites.All.ToList();
+        // The board's pictures and the level map's, both in world units.
+        var all = Sprites.All.Concat(MapSprites.All).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(all, s =>

@@ -54,6 +54,18 @@ public class FrameQuadsTests
     }
 
     [Fact]
+    public void AQuadWhoseTextureIdCameBackWithAnotherPictureIsRedrawn()
+    {
+        var f = Held(Box(1, 0, 0), Box(2, 50, 50));
+        // Texture 2 was let go and its id given to a new picture: the same quads, another picture.
+        Gpu.Uploaded.Add(2);
+        Record(f, [Box(1, 0, 0), Box(2, 50, 50)]);
+        Assert.Equal(new PixelBox(49, 49, 61, 61), f.Changed(100, 100));
+        f.Hold();
+        Assert.Empty(Gpu.Uploaded);
+    }
+
+    [Fact]
     public void ANewTargetOrAnotherBackgroundIsDrawnWhole()
     {
         var whole = new PixelBox(0, 0, 100, 100);

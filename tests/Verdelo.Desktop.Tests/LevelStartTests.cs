@@ -206,8 +206,8 @@ public class LevelStartTests
     [InlineData("escape")]
     public void ATimeLevelPausesAndItsCountdownStandsStill(string how)
     {
-        // Level 5 is played against the clock.
-        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 5 });
+        // Level 7 is the first played against the clock (90 s).
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 7 });
         game.RunUntilSettled();
         Assert.Equal(LIMIT.TIME, game.Lm.limitType);
         game.RunUntil(() => false, 2.5f);

@@ -45,6 +45,12 @@ public class ScriptedRunTests
             };
         }
 
+        public Func<bool>? PressBoost(Verdelo.Rules.BoostType boost, (int col, int row)? cell, Action<string> warn)
+        {
+            int frames = 2;
+            return () => --frames > 0;
+        }
+
         public Func<bool>? PressOffer(bool pay, Action<string> warn)
         {
             int frames = 2;

@@ -407,21 +407,25 @@ public class RestTests
         stdout.Split('\n').Select(l => l.Trim().Split(' ')).Where(p => p.Length == 2 && double.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out _))
             .ToDictionary(p => p[0], p => double.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
 
-    [SkippableFact]
-    public void ABoardAtRestIsSteppedSlowlyAndRedrawnOnlyWhereItsLooksMove()
+    // Level 3: level 1 guides the first move with a moving hand. Without a level the game starts on the
+    // title, whose Play the bench presses, and rests on the map.
+    [SkippableTheory]
+    [InlineData("board", new[] { "--level", "3" })]
+    [InlineData("map", new string[0])]
+    public void AtRestTheGameIsSteppedSlowlyAndRedrawnOnlyWhereItsLooksMove(string what, string[] args)
     {
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        output.WriteLine(what);
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = ProgramRunner.Run(["--level", "3", "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            var run = ProgramRunner.Run([.. args, "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
             output.WriteLine(run.Stdout);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
             var f = Figures(run.Stdout);
-            // No input and nothing moving fast (level 3: level 1 would guide the first move with its moving hand):
-            // the game is stepped a few times a second, not sixty.
+            // No input and nothing moving fast: the game is stepped a few times a second, not sixty.
             Assert.InRange(f["steps_per_second"], 1, 20);
-            // Only the hint's pulse changes: never the whole picture, and on average a small part of it.
+            // Only slow looks change (a hint's pulse, a countdown): never the whole picture, and on average a small part of it.
             Assert.Equal(0, f["whole_redraws"]);
             Assert.True(f["redrawn_share"] < 0.3, $"{f["redrawn_share"]:P0} of the picture redrawn a frame");
         }

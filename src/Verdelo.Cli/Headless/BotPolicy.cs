@@ -83,29 +83,32 @@ public static class BotPolicy
                 case Target.COLLECT:
                     // Tiles taken out under an ingredient let it sink towards the bottom.
                     foreach (var s in path)
-                        if (s != last && ingredientRowByColumn.TryGetValue(s.col, out int row) && s.row > row) v += 6;
+                        if (ingredientRowByColumn.TryGetValue(s.col, out int row) && s.row > row) v += s == last ? -4 : 12;
                     break;
                 case Target.CAGES:
                     foreach (var s in path) if (s.type == SquareTypes.CAGEBLOCK) v += 8 + (s.cageHP <= path.Count ? 12 : 0);
                     break;
                 case Target.BOMBS:
-                    foreach (var s in path)
-                    {
-                        if (s.item!.CurrentType == ItemsTypes.BOMB) v += 20 + 30.0 / Math.Max(1, s.item.bombTimer);
-                        if (s.type == SquareTypes.SEED) v += 10;
-                    }
+                    // A strong chain that ends on a seed bursts there with full power.
+                    if (last.type == SquareTypes.SEED) v += strength >= lm.BloomLimit ? 60 : 4;
                     break;
             }
-            // Bombs anywhere: a short timer is a threat whatever the target.
-            if (lm.target != Target.BOMBS)
-                foreach (var s in path)
-                    if (s.item!.CurrentType == ItemsTypes.BOMB) v += 10 + 30.0 / Math.Max(1, s.item.bombTimer);
+            // A bomb tile in the chain is taken away (the last tile stays and grows); a short timer is a
+            // threat whatever the target.
+            double bombWeight = lm.target == Target.BOMBS ? 25 : 10;
+            foreach (var s in path)
+                if (s != last && s.item!.CurrentType == ItemsTypes.BOMB) v += bombWeight + 60.0 / Math.Max(1, s.item.bombTimer);
+            foreach (var s in hit)
+                if (s.item is { CurrentType: ItemsTypes.BOMB } bomb && s.type != SquareTypes.SEED) v += 3 + 20.0 / Math.Max(1, bomb.bombTimer);
             return v;
         }
 
         private double ObstacleValue(Square s, int damage, bool bloom)
         {
             var kind = s.block.Count > 0 ? s.block[0].type : s.type;
+            // A tile that only grows wears down the filling obstacles around it; the rest need a burst.
+            if (!bloom && kind is not (SquareTypes.BLOCK or SquareTypes.SOLIDBLOCK or SquareTypes.THRIVING or SquareTypes.EGGBLOCK or SquareTypes.BIRD))
+                return 0;
             double targetWeight = 1;
             switch (kind)
             {
@@ -115,7 +118,7 @@ public static class BotPolicy
                 case SquareTypes.CAGEBLOCK:
                     return lm.target == Target.CAGES ? 8 + (s.cageHP <= damage ? 10 : 0) : 2;
                 case SquareTypes.SEED:
-                    return lm.target == Target.BOMBS ? 12 : 3;
+                    return lm.target == Target.BOMBS ? 25 : 3;
                 case SquareTypes.THRIVING:
                     return 4;
                 case SquareTypes.SOLIDBLOCK or SquareTypes.BIRD or SquareTypes.EGGBLOCK:

@@ -30,6 +30,13 @@ public static class DifficultyPlot
         line.MarkerSize = 4;
         line.Axes.YAxis = plot.Axes.Right;
 
+        // Whole level numbers only: every level on a short run, every fifth on a long one.
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        int step = levels.Length <= 20 ? 1 : 5;
+        foreach (var r in reports)
+            if (r.Level % step == 0 || r.Level == reports[0].Level) ticks.AddMajor(r.Level, r.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        plot.Axes.Bottom.TickGenerator = ticks;
+
         plot.Title("Difficulty curve: the bot's win rate and mean stars per level");
         plot.Axes.Bottom.Label.Text = "level";
         plot.Axes.Left.Label.Text = "win rate (%)";

@@ -16,7 +16,11 @@ public sealed class LevelReport(int level, LevelData data, IReadOnlyList<BotPlay
     /// <summary>Moves or seconds left, over the won plays (a lost play has none left by definition).</summary>
     public (double mean, double sd) Left => Spread(Plays.Where(p => p.Won).Select(p => (double)p.Left));
     public double ScorePercentile(double q) => Percentile(Plays.Select(p => (double)p.Score), q);
-    public IEnumerable<string> Problems => Plays.Where(p => p.Problem != null).Select(p => p.Problem!).Distinct();
+    /// <summary>A percentile of the won plays' scores, where star thresholds are set.</summary>
+    public double WonScorePercentile(double q) => Percentile(Plays.Where(p => p.Won).Select(p => (double)p.Score), q);
+    public IEnumerable<string> Problems => Plays.Where(p => p.Problem != null).Select(p => p.Problem!)
+        .Concat(Plays.Where(p => p.EmptyAtStart.Count > 0).Select(p => "cells without a tile when play began: " + string.Join(" ", p.EmptyAtStart.Select(c => $"{c.col},{c.row}"))))
+        .Distinct();
 
     public string TargetName => Data.target.ToString();
     public string LimitText => Data.limitType == LIMIT.TIME ? $"{Data.Limit} s" : $"{Data.Limit} moves";

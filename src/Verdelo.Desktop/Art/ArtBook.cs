@@ -65,6 +65,7 @@ public static class ArtBook
         [N.ThrivingBoom] = new(new(1.6f, 1.6f), (c, _) => EffectArt.ThrivingBoom(c)),
         [N.Ring] = new(new(1.6f, 1.6f), (c, _) => EffectArt.Ring(c)),
         [N.Stripe] = new(new(1, 0.5f), (c, _) => EffectArt.Stripe(c)),
+        [N.BoostFx] = new(new(1.5f, 1.5f), (c, s) => BoostArt.Draw(c, (BoostFxKind)s.A)),
         [N.Hand] = new(new(0.9f, 1.05f), (c, _) => TutorialArt.Hand(c)),
         [N.Shade] = new(new(1, 1), (c, _) => TutorialArt.Shade(c)),
 
@@ -247,6 +248,7 @@ public static class ArtBook
         N.WaitParticles => s with { A = Math.Abs(s.A) % Sprites.WaitFrames },
         N.Explosion => s with { A = Col(s.A), B = Math.Clamp(s.B, 0, Sprites.ExplosionFrames - 1) },
         N.Particle => s with { A = Math.Clamp(s.A, 0, (int)ParticleKind.Leaf), B = Col(s.B) },
+        N.BoostFx => s with { A = Math.Clamp(s.A, 0, Sprites.BoostFxCount - 1) },
         "map.ground" => MapSprites.Ground(s.A),
         "map.node" => MapSprites.Node(s.A),
         "map.decor" => MapSprites.Decor(s.A),

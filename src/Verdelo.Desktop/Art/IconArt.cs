@@ -434,6 +434,7 @@ internal static class IconArt
 
     public static void Boost(SKCanvas cv, int boost)
     {
+        if (BoostArt.Button(cv, boost)) return;
         switch (boost)
         {
             case 0: MovesLeaf(cv); break;

@@ -90,6 +90,8 @@ internal sealed class FrameBench
             string.Create(inv, $"cpu_percent {100 * cpu / Math.Max(1e-9, wall):0.0}"),
             string.Create(inv, $"first_frame_ms {FirstFrame.Milliseconds:0}"),
             string.Create(inv, $"peak_mib {PeakMemory.MiB:0.0}"),
+            $"textures {Gpu.Held.count}",
+            string.Create(inv, $"texture_mib {Gpu.Held.bytes / 1048576.0:0.0}"),
         };
         return string.Join(Environment.NewLine, lines);
     }

@@ -60,6 +60,34 @@ internal sealed class HostProbe : IGameProbe
         };
     }
 
+    public Func<bool>? PressBoost(Rules.BoostType boost, (int col, int row)? cell, Action<string> warn)
+    {
+        if (Level is not { } lm) { warn("no level is being played"); return null; }
+        var (icon, problem) = HeadlessSession.FindBoostButton(lm, boost, cell != null);
+        if (icon == null) { warn(problem!); return null; }
+        if (icon.IsLocked()) { warn($"the {boost} boost is locked"); return null; }
+        var point = icon.GetComponent<RectTransform>()!.ScreenRect().Center;
+        bool press = !(cell != null && lm.activatedBoostIcon == icon);
+        int frame = press ? 0 : 2;
+        Func<bool>? tap = null;
+        return () =>
+        {
+            switch (frame++)
+            {
+                case 0: host.Input.MoveTo(point); host.Input.Press(point); return true;
+                case 1: host.Input.Release(point); return true;
+                default:
+                    if (cell is not { } at) return false;
+                    if (tap == null)
+                    {
+                        if (lm.activatedBoostIcon != icon) { warn($"the {boost} boost is not picked"); return false; }
+                        tap = DrawChain([at]);
+                    }
+                    return tap();
+            }
+        };
+    }
+
     public Func<bool>? PressOffer(bool pay, Action<string> warn)
     {
         if (NearLoss is not { } panel) { warn("the game has no near-loss panel"); return null; }

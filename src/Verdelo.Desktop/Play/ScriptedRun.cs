@@ -21,6 +21,9 @@ public interface IGameProbe
     /// <summary>Starts pressing the open offer's pay (<paramref name="pay"/>) or give-up button, ticked as a
     /// chain is; null (with the reason told to <paramref name="warn"/>) when it cannot be pressed.</summary>
     Func<bool>? PressOffer(bool pay, Action<string> warn);
+    /// <summary>Starts pressing a boost's button and, with a cell, tapping the cell, ticked as a chain is; null
+    /// (with the reason told to <paramref name="warn"/>) when the button cannot be pressed.</summary>
+    Func<bool>? PressBoost(Rules.BoostType boost, (int col, int row)? cell, Action<string> warn);
     /// <summary>A video button is on screen: of an open shop or wheel, or of the open near-loss offer.</summary>
     bool VideoOffered { get; }
     /// <summary>Starts pressing that video button, ticked as a chain is; null (and why) when it cannot be pressed.</summary>
@@ -159,6 +162,21 @@ public sealed class ScriptedRun
                     lastGame = game.GameTime;
                     lastReal = game.RealTime;
                     if (step.Seconds <= 0) StepDone();
+                }
+                break;
+            case MoveKind.Boost:
+                if (game.Over || game.OfferOpen)
+                {
+                    Warnings.Add($"line {step.Line} (boost {step.Boost}): the level is not in play");
+                    StepDone();
+                }
+                else if (Held(ref settledSince, game.Settled, SettleHold))
+                {
+                    ticker = game.PressBoost(step.Boost, step.Cells.Count > 0 ? step.Cells[0] : null,
+                        m => Warnings.Add($"line {step.Line} (boost {step.Boost}): {m}"));
+                    if (ticker == null) { StepDone(); break; }
+                    Enter(Phase.Pressing);
+                    if (!ticker()) StepDone();
                 }
                 break;
             case MoveKind.WatchVideo:

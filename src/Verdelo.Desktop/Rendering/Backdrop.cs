@@ -15,7 +15,7 @@ internal sealed class Backdrop : IDisposable
     public Texture2D Get(int width, int height, Verdelo.Platform.Rendering.Color baseColor)
     {
         if (texture.Id != 0 && w == width && h == height) return texture;
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        if (texture.Id != 0) Gpu.Unload(texture);
         w = width; h = height;
         using var bmp = Paint(width, height, baseColor);
         texture = Gpu.Upload(bmp, mipmaps: false);
@@ -69,7 +69,7 @@ internal sealed class Backdrop : IDisposable
 
     public void Dispose()
     {
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        if (texture.Id != 0) Gpu.Unload(texture);
         texture = default;
     }
 }

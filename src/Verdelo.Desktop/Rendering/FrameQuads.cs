@@ -58,7 +58,6 @@ internal sealed class FrameQuads
     private QuadCommand[] held = new QuadCommand[1024];
     private int count, heldCount = -1;
     private Raylib_cs.Color clear, heldClear;
-    private long heldUploads = -1;
 
     public int Count => count;
 
@@ -87,17 +86,24 @@ internal sealed class FrameQuads
     public PixelBox Changed(int width, int height)
     {
         var whole = new PixelBox(0, 0, width, height);
-        if (heldCount < 0 || Gpu.Uploads != heldUploads || !clear.Equals(heldClear)) return whole;
+        if (heldCount < 0 || !clear.Equals(heldClear)) return whole;
         var now = quads.AsSpan(0, count);
         var before = held.AsSpan(0, heldCount);
-        if (MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(before))) return PixelBox.Empty;
+        // A texture uploaded since may carry the id of one the target shows: its quads changed picture.
+        var box = PixelBox.Empty;
+        var fresh = Gpu.Uploaded;
+        if (fresh.Count > 0)
+        {
+            foreach (ref readonly var q in now) if (fresh.Contains(q.Texture)) box = box.Union(q.Box);
+            foreach (ref readonly var q in before) if (fresh.Contains(q.Texture)) box = box.Union(q.Box);
+        }
+        if (MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(before))) return box.Clip(width, height);
         // Quads come and go (a piece appears, a score flies off): their places changed, and so did those
         // of everything recorded after them, as far as the lists do not line up again.
         int head = 0, n = Math.Min(now.Length, before.Length);
         while (head < n && now[head].Equals(before[head])) head++;
         int tail = 0;
         while (tail < n - head && now[now.Length - 1 - tail].Equals(before[before.Length - 1 - tail])) tail++;
-        var box = PixelBox.Empty;
         for (int i = head; i < now.Length - tail; i++) box = box.Union(now[i].Box);
         for (int i = head; i < before.Length - tail; i++) box = box.Union(before[i].Box);
         return box.Clip(width, height);
@@ -169,7 +175,7 @@ internal sealed class FrameQuads
         quads.AsSpan(0, count).CopyTo(held);
         heldCount = count;
         heldClear = clear;
-        heldUploads = Gpu.Uploads;
+        Gpu.Uploaded.Clear();
     }
 
     // Groups the quads that touch the box into runs of one texture and blend, then sends the runs.

@@ -48,21 +48,49 @@ internal static unsafe class Gpu
     /// A quad: corners top-left, top-right, bottom-right, bottom-left in screen pixels, with the
     /// texture's sub-rectangle u0..u1, v0..v1 (v down).
     /// </summary>
-    public static void Quad(uint texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Raylib_cs.Color tint,
-        float u0 = 0, float v0 = 0, float u1 = 1, float v1 = 1) =>
-        frame.Add(new QuadCommand(texture, current, tint, tl, new(u0, v0), bl, new(u0, v1), br, new(u1, v1), tr, new(u1, v0)));
-
-    /// <summary>A filled triangle fan (radial fills); points in screen pixels with their texture coordinates.</summary>
-    public static void Fan(uint texture, Vector2 center, Vector2 centerUv, ReadOnlySpan<(Vector2 p, Vector2 uv)> rim, Raylib_cs.Color tint)
+    public static void Quad(TexRegion texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Raylib_cs.Color tint,
+        float u0 = 0, float v0 = 0, float u1 = 1, float v1 = 1)
     {
-        // Each triangle goes out as a quad with its last corner twice.
-        for (int i = 0; i + 1 < rim.Length; i++)
-            frame.Add(new QuadCommand(texture, current, tint, center, centerUv, rim[i + 1].p, rim[i + 1].uv,
-                rim[i].p, rim[i].uv, rim[i].p, rim[i].uv));
+        u0 = texture.U(u0); u1 = texture.U(u1); v0 = texture.V(v0); v1 = texture.V(v1);
+        frame.Add(new QuadCommand(texture.Id, current, tint, tl, new(u0, v0), bl, new(u0, v1), br, new(u1, v1), tr, new(u1, v0)));
     }
 
-    /// <summary>Textures uploaded since the start: a new one may reuse the id of one let go.</summary>
-    public static long Uploads { get; private set; }
+    /// <summary>A filled triangle fan (radial fills); points in screen pixels with their texture coordinates.</summary>
+    public static void Fan(TexRegion texture, Vector2 center, Vector2 centerUv, ReadOnlySpan<(Vector2 p, Vector2 uv)> rim, Raylib_cs.Color tint)
+    {
+        Vector2 Map(Vector2 uv) => new(texture.U(uv.X), texture.V(uv.Y));
+        // Each triangle goes out as a quad with its last corner twice.
+        for (int i = 0; i + 1 < rim.Length; i++)
+            frame.Add(new QuadCommand(texture.Id, current, tint, center, Map(centerUv), rim[i + 1].p, Map(rim[i + 1].uv),
+                rim[i].p, Map(rim[i].uv), rim[i].p, Map(rim[i].uv)));
+    }
+
+    /// <summary>An empty (transparent) texture, filtered and clamped, to be filled part by part.</summary>
+    public static Texture2D Blank(int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Uploaded.Add(tex.Id);
+        held[tex.Id] = (long)width * height * 4 * 4 / 3;
+        return tex;
+    }
+
+    /// <summary>Ids of the textures uploaded since the target last took a frame: a new one may reuse the id of one let go.</summary>
+    public static HashSet<uint> Uploaded { get; } = new();
+
+    private static readonly Dictionary<uint, long> held = new();
+
+    /// <summary>The textures held now and their bytes (mipmaps included), for the benches.</summary>
+    public static (int count, long bytes) Held => (held.Count, held.Values.Sum());
+
+    public static void Unload(Texture2D tex)
+    {
+        held.Remove(tex.Id);
+        Raylib.UnloadTexture(tex);
+    }
 
     /// <summary>Uploads a Skia bitmap (any alpha type) as a premultiplied, mipmapped texture.</summary>
     public static Texture2D Upload(SKBitmap bitmap, bool mipmaps = true)
@@ -83,7 +111,7 @@ internal static unsafe class Gpu
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
-            Uploads++;
+            Uploaded.Add(tex.Id);
             if (mipmaps && (tex.Width > 1 || tex.Height > 1))
             {
                 Raylib.GenTextureMipmaps(ref tex);
@@ -91,6 +119,7 @@ internal static unsafe class Gpu
             }
             else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            held[tex.Id] = (long)tex.Width * tex.Height * 4 * (tex.Mipmaps > 1 ? 4 : 3) / 3;
             return tex;
         }
     }

@@ -75,7 +75,7 @@ internal sealed class LineImages : IDisposable
 
     public void EndFrame()
     {
-        foreach (var t in retired) Raylib.UnloadTexture(t);
+        foreach (var t in retired) Gpu.Unload(t);
         retired.Clear();
         frame++;
         foreach (var (line, e) in cache.ToArray())
@@ -88,8 +88,8 @@ internal sealed class LineImages : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in cache.Values) Raylib.UnloadTexture(e.Texture);
-        foreach (var t in retired) Raylib.UnloadTexture(t);
+        foreach (var e in cache.Values) Gpu.Unload(e.Texture);
+        foreach (var t in retired) Gpu.Unload(t);
         cache.Clear();
         retired.Clear();
     }

@@ -90,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawWorld(world.Where(i => i.Layer == uiLayer).ToList());
 
         Gpu.SetBlend(Gpu.Blend.Normal);
+        sprites.Flush();
         frames++;
     }
 
@@ -198,7 +199,7 @@ internal sealed class SceneRenderer : IDisposable
         float u0 = sr.flipX ? 1 : 0, u1 = sr.flipX ? 0 : 1, v0 = sr.flipY ? 1 : 0, v1 = sr.flipY ? 0 : 1;
         Gpu.SetBlend(item.Additive ? Gpu.Blend.Additive : Gpu.Blend.Normal);
         var tint = shadow ? Gpu.Premul(ShadowTint, alpha * sr.color.a) : Gpu.Premul(sr.color, alpha);
-        Gpu.Quad(tex.Id, tl, tr, br, bl, tint, u0, v0, u1, v1);
+        Gpu.Quad(tex, tl, tr, br, bl, tint, u0, v0, u1, v1);
     }
 
     // Pictures with frames run through them on their own unless the game picks a frame.
@@ -291,7 +292,7 @@ internal sealed class SceneRenderer : IDisposable
             float a = -p.rotation * MathF.PI / 180;
             var ax = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var ay = new Vector2(-ax.Y, ax.X);
-            Gpu.Quad(tex.Id, c - ax * hx - ay * hy, c + ax * hx - ay * hy, c + ax * hx + ay * hy, c - ax * hx + ay * hy,
+            Gpu.Quad(tex, c - ax * hx - ay * hy, c + ax * hx - ay * hy, c + ax * hx + ay * hy, c - ax * hx + ay * hy,
                 Gpu.Premul(p.color, item.Alpha));
         }
     }
@@ -366,7 +367,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var color = Shade(img.color, shade);
         if (color.a * alpha <= 0.002f || rect.W <= 0 || rect.H <= 0) return;
-        uint texId = Gpu.White;
+        TexRegion texId = Gpu.White;
         float x = rect.X, y = rect.Y, w = rect.W, h = rect.H;
         var tint = Gpu.Premul(color, alpha);
         float fill = Math.Clamp(img.fillAmount, 0, 1);
@@ -388,12 +389,12 @@ internal sealed class SceneRenderer : IDisposable
                 float nw = size.X * s, nh = size.Y * s;
                 x += (w - nw) / 2; y += (h - nh) / 2; w = nw; h = nh;
             }
-            texId = sprites.Get(img.sprite, Math.Max(w / Math.Max(0.01f, size.X), h / Math.Max(0.01f, size.Y)) * scale).Id;
+            texId = sprites.Get(img.sprite, Math.Max(w / Math.Max(0.01f, size.X), h / Math.Max(0.01f, size.Y)) * scale);
         }
         DrawFilled(texId, img, m, x, y, w, h, fill, tint);
     }
 
-    private static void DrawFilled(uint texId, Image img, Matrix3x2 m, float x, float y, float w, float h, float fill, Raylib_cs.Color tint)
+    private static void DrawFilled(TexRegion texId, Image img, Matrix3x2 m, float x, float y, float w, float h, float fill, Raylib_cs.Color tint)
     {
         switch (img.fillMethod)
         {
@@ -415,13 +416,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static void QuadIn(uint tex, Matrix3x2 m, float x, float y, float w, float h, Raylib_cs.Color tint,
+    private static void QuadIn(TexRegion tex, Matrix3x2 m, float x, float y, float w, float h, Raylib_cs.Color tint,
         float u0, float v0, float u1, float v1) =>
         Gpu.Quad(tex, Vector2.Transform(new(x, y), m), Vector2.Transform(new(x + w, y), m),
             Vector2.Transform(new(x + w, y + h), m), Vector2.Transform(new(x, y + h), m), tint, u0, v0, u1, v1);
 
     // A pie from twelve o'clock, clockwise, as far as the fill goes.
-    private static void Radial(uint tex, Matrix3x2 m, float x, float y, float w, float h, float fill, Raylib_cs.Color tint)
+    private static void Radial(TexRegion tex, Matrix3x2 m, float x, float y, float w, float h, float fill, Raylib_cs.Color tint)
     {
         int steps = Math.Max(2, (int)MathF.Ceiling(64 * fill));
         var rim = new (Vector2, Vector2)[steps + 1];

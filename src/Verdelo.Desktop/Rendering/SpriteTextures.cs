@@ -17,6 +17,9 @@ internal sealed class SpriteTextures : IDisposable
     // Beyond this a texture side gets no larger (a glow scaled up over the whole board, say).
     private const int MaxSide = 2048;
     private readonly TextureKeeper<(Sprite sprite, int step)> cache = new();
+    // Most pictures live in the atlas for the life of the window; only large ones get (and lose) textures of their own.
+    private readonly Dictionary<(Sprite sprite, int step), TexRegion> placed = new();
+    private readonly SpriteAtlas atlas = new();
     private readonly Func<Sprite, float, SKBitmap> render;
 
     public SpriteTextures(Func<Sprite, float, SKBitmap>? render = null)
@@ -24,7 +27,7 @@ internal sealed class SpriteTextures : IDisposable
         this.render = render ?? ArtBook.Render;
     }
 
-    public int Count => cache.Count;
+    public int Count => cache.Count + placed.Count;
 
     /// <summary>Pictures rendered since the start (a steady rise while nothing new shows would be a leak).</summary>
     public long Rendered { get; private set; }
@@ -45,12 +48,23 @@ internal sealed class SpriteTextures : IDisposable
         return StepFor(Math.Min(pixelsPerUnit, maxPpu));
     }
 
-    private bool TryFind(Sprite s, int step, out Texture2D tex)
+    private bool TryFind(Sprite s, int step, out TexRegion tex)
     {
         for (int st = step; st <= step + 2; st++)
-            if (cache.TryGet((s, st), out tex)) return true;
+        {
+            if (placed.TryGetValue((s, st), out tex)) return true;
+            if (cache.TryGet((s, st), out var own)) { tex = own.Id; return true; }
+        }
         tex = default;
         return false;
+    }
+
+    private TexRegion Keep((Sprite sprite, int step) key, SKBitmap bmp)
+    {
+        if (SpriteAtlas.Fits(bmp)) return placed[key] = atlas.Add(bmp);
+        var tex = Gpu.Upload(bmp);
+        cache.Add(key, tex);
+        return tex.Id;
     }
 
     /// <summary>
@@ -73,24 +87,29 @@ internal sealed class SpriteTextures : IDisposable
         for (int i = 0; i < missing.Count; i++)
         {
             using var bmp = bitmaps[i];
-            cache.Add(missing[i], Gpu.Upload(bmp));
+            Keep(missing[i], bmp);
         }
     }
 
     /// <summary>A texture of the picture with at least the wanted pixels per world unit.</summary>
-    public Texture2D Get(Sprite s, float pixelsPerUnit)
+    public TexRegion Get(Sprite s, float pixelsPerUnit)
     {
         int step = StepOf(s, pixelsPerUnit);
         if (TryFind(s, step, out var found)) return found;
         using var bmp = render(s, PixelsPerUnitOf(step));
         Rendered++;
-        var tex = Gpu.Upload(bmp);
-        cache.Add((s, step), tex);
-        return tex;
+        return Keep((s, step), bmp);
     }
+
+    /// <summary>Before the frame's draws go out: atlas pages that took new pictures get their mipmaps.</summary>
+    public void Flush() => atlas.Flush();
 
     /// <summary>After the frame's draws have gone out: textures unused for a while are let go.</summary>
     public void EndFrame() => cache.EndFrame();
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose()
+    {
+        cache.Dispose();
+        atlas.Dispose();
+    }
 }

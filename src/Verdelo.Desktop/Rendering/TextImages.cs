@@ -70,7 +70,7 @@ internal sealed class TextImages : IDisposable
         foreach (var (key, entry) in cache.OrderBy(e => e.Value.used).Take(cache.Count - MaxEntries * 3 / 4).ToList())
         {
             if (entry.used == frame) continue;
-            Raylib.UnloadTexture(entry.image.Texture);
+            Gpu.Unload(entry.image.Texture);
             cache.Remove(key);
         }
     }
@@ -126,7 +126,7 @@ internal sealed class TextImages : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in cache.Values) Raylib.UnloadTexture(e.image.Texture);
+        foreach (var e in cache.Values) Gpu.Unload(e.image.Texture);
         cache.Clear();
     }
 }

@@ -34,7 +34,7 @@ internal sealed class TextureKeeper<TKey> : IDisposable where TKey : notnull
 
     public void EndFrame()
     {
-        foreach (var t in retired) Raylib.UnloadTexture(t);
+        foreach (var t in retired) Gpu.Unload(t);
         retired.Clear();
         frame++;
         if (frame % 120 != 0) return;
@@ -48,8 +48,8 @@ internal sealed class TextureKeeper<TKey> : IDisposable where TKey : notnull
 
     public void Dispose()
     {
-        foreach (var e in cache.Values) Raylib.UnloadTexture(e.tex);
-        foreach (var t in retired) Raylib.UnloadTexture(t);
+        foreach (var e in cache.Values) Gpu.Unload(e.tex);
+        foreach (var t in retired) Gpu.Unload(t);
         cache.Clear();
         retired.Clear();
     }

@@ -302,7 +302,7 @@ public partial class Item : Component
         };
     }
 
-    private void SetMain(Sprite sprite)
+    internal void SetMain(Sprite sprite)
     {
         if (sprRenderer != null) sprRenderer.sprite = sprite;
     }

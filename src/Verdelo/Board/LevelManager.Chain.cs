@@ -66,6 +66,7 @@ public partial class LevelManager
         if (input.BackKeyDown) BackKey();
         DrawChainLine();
         if (gameStatus != GameState.Playing) return;
+        BoostKeys();
         if (input.PointerHeld) PressStep();
         else if (input.PointerUp) ReleaseStep();
     }

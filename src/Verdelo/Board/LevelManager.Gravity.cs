@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using Verdelo.Platform.Scene;
 using Verdelo.Platform.Timing;
 using Verdelo.Profile;
 using Verdelo.Rules;
@@ -136,13 +137,13 @@ public partial class LevelManager
         ItemFallOut();
         while (!isFallDownFinish) yield return Wait.FixedStep;
 
+        GameObject? mix = null;
         if (BoostColorfullBomb > 0)
         {
-            InitScript.Instance?.SpendBoost(BoostType.Colorful_bomb);
-            var mix = SpawnEffect("Prefabs/Effects/colorful_mix", new Vector3(0, -5, 0), 0);
+            // Spent only when its effect plays.
+            mix = SpawnEffect("Prefabs/Effects/colorful_mix", new Vector3(0, -5, 0), 0);
+            if (mix != null) InitScript.Instance?.SpendBoost(BoostType.Colorful_bomb);
             BoostColorfullBomb = 0;
-            // The colour mix releases the input and starts play when it ends; without it nobody would.
-            if (BoostStriped <= 0 && mix != null) yield break;
         }
         if (BoostStriped > 0)
         {
@@ -155,6 +156,8 @@ public partial class LevelManager
             }
             BoostStriped = 0;
         }
+        // The colour mix releases the input and starts play when it ends; without it nobody would.
+        if (mix != null) yield break;
         DragBlocked = false;
         gameStatus = GameState.Playing;
     }

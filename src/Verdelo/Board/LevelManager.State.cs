@@ -38,8 +38,8 @@ public partial class LevelManager
     public GameState GameStatus;
     /// <summary>Levels won since the app started.</summary>
     public int passLevelCounter;
-    /// <summary>In-level boost buttons: [0] on move levels, [1] on time levels.</summary>
-    public BoostIcon?[] InGameBoosts = new BoostIcon?[2];
+    /// <summary>In-level boost buttons: [0] on move levels, [1] on time levels, then Bomb, Shovel, Energy, RandomColor.</summary>
+    public BoostIcon?[] InGameBoosts = new BoostIcon?[6];
     public int nextExtraItems;
     /// <summary>The map's camera (its size follows the screen's shape); the main camera when the scene has no other.</summary>
     public Camera? mapCamera;

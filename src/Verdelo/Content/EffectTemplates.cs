@@ -11,7 +11,7 @@ namespace Verdelo.Content;
 /// The effect templates of tile destruction ("Prefabs/Effects/…"), registered on the host. Effects that
 /// animate keep their picture on a child, so that a caller may scale or turn the effect's root freely.
 /// </summary>
-public static class EffectTemplates
+public static partial class EffectTemplates
 {
     public const string ItemDetroyGrownup = "Prefabs/Effects/ItemDetroyGrownup";
     public const string ItemPower = "Prefabs/Effects/ItemPower";
@@ -35,6 +35,7 @@ public static class EffectTemplates
         Add(host, ItemDetroyExpl, Blast);
         Add(host, Stripes, Stripe);
         Add(host, ItemParticles, Particles);
+        RegisterBoosts(host);
     }
 
     /// <summary>Registers the templates once per host before the first effect is made.</summary>

@@ -30,6 +30,7 @@ public sealed class HeadlessSession
     public const string GiveUpButton = "Banner/GiveUp";
     public const string GemsShopPanel = "GemsShop";
     public const string GemsShopClose = "Image/Close";
+    public const string BoostShopPanel = "BoostShop";
     /// <summary>Game seconds a panel may take to fly in before its button can be pressed.</summary>
     public const float ShopOpening = 2;
 
@@ -320,6 +321,63 @@ public sealed class HeadlessSession
         }
     }
 
+    /// <summary>
+    /// Presses a boost's button as a player does: a pre-level boost on the open level-start panel, an instant or
+    /// aimed one on the level screen; with a cell, the aimed boost is then used on it by a tap. An aimed boost
+    /// already picked is not pressed again (that would take it back). Returns why it did not work, or null.
+    /// </summary>
+    public string? UseBoost(Rules.BoostType boost, (int col, int row)? cell = null)
+    {
+        bool preLevel = boost is Rules.BoostType.Stripes or Rules.BoostType.Colorful_bomb;
+        if (!preLevel && !Level.StartPanelOpen && !RunUntilSettled()) return "the board did not come to rest";
+        var (icon, notFound) = FindBoostButton(Level, boost, cell != null);
+        if (icon == null) return notFound;
+        if (icon.IsLocked()) return $"the {boost} boost is locked";
+        if (!(cell != null && Level.activatedBoostIcon == icon))
+        {
+            if (PressButton(icon.gameObject.Parent!, icon.gameObject.Name, boost.ToString(), ShopOpening) is { } problem) return problem;
+            // With none left the shop opens; a player who buys nothing closes it again.
+            if (Level.FindPanel(UiRoots.CanvasGlobal, BoostShopPanel) is { ActiveInHierarchy: true } shop)
+                return $"no {boost} left: the boost shop opened"
+                    + (PressButton(shop, GemsShopClose, "close", ShopOpening) is { } notClosed ? " and stays open: " + notClosed : " and was closed again");
+        }
+        if (cell is not { } at) return null;
+        if (Level.activatedBoostIcon != icon) return $"the {boost} boost is not picked";
+        DrawChain([at]);
+        RunUntilSettled();
+        return Level.activatedBoostIcon == icon ? $"the {boost} boost was not used: cell {at.col},{at.row} holds no plain bud" : null;
+    }
+
+    /// <summary>The button a boost is pressed on now (the level-start panel's or the level screen's), or why there is none.</summary>
+    public static (Rules.BoostIcon? icon, string? problem) FindBoostButton(LevelManager lm, Rules.BoostType boost, bool onCell)
+    {
+        bool onStartPanel = lm.StartPanelOpen;
+        bool preLevel = boost is Rules.BoostType.Stripes or Rules.BoostType.Colorful_bomb;
+        if (preLevel && !onStartPanel) return (null, $"{boost} is chosen on the level-start panel, which is not open");
+        if (!preLevel && onStartPanel) return (null, $"{boost} is used in play, not on the level-start panel");
+        if (preLevel && onCell) return (null, $"{boost} is not used on a cell");
+        var buttons = onStartPanel
+            ? lm.FindPanel(UiRoots.CanvasGlobal, "MenuPlay")!.GetComponentsInChildren<Rules.BoostIcon>()
+            : lm.InGameBoosts.OfType<Rules.BoostIcon>();
+        var icon = buttons.FirstOrDefault(b => b.type == boost && b.gameObject.ActiveInHierarchy);
+        return icon == null ? (null, $"no {boost} button on the screen") : (icon, null);
+    }
+
+    /// <summary>The boosts held (by name), the names of those unlocked, and the boost in use (or null).</summary>
+    public static void WriteBoosts(Utf8JsonWriter w, GameHost host, LevelManager lm)
+    {
+        var kinds = Enum.GetValues<Rules.BoostType>().Where(b => b != Rules.BoostType.None).ToArray();
+        w.WriteStartObject("boosts");
+        foreach (var b in kinds) w.WriteNumber(b.ToString(), host.Prefs.GetInt(b.ToString()));
+        w.WriteEndObject();
+        w.WriteStartArray("unlocked");
+        foreach (var b in kinds)
+            if (host.Prefs.GetInt(InitScript.ActiveKey(b)) == 1) w.WriteStringValue(b.ToString());
+        w.WriteEndArray();
+        if (lm.activatedBoostIcon is { } active) w.WriteString("activeBoost", active.type.ToString());
+        else w.WriteNull("activeBoost");
+    }
+
     // The panel an element belongs to: its ancestor right under a canvas.
     private static GameObject PanelOf(GameObject element)
     {
@@ -361,6 +419,7 @@ public sealed class HeadlessSession
         WriteTargets(w);
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
+        WriteBoosts(w, Host, lm);
         if (withAudio) WriteAudioAndTutorial(w);
         WriteAds(w, Host);
         if (error != null) w.WriteString("error", error);
@@ -383,6 +442,7 @@ public sealed class HeadlessSession
         w.WriteNumber("maxLevel", prefs.GetInt("MaxLevel"));
         w.WriteNumber("gems", InitScript.Gems);
         w.WriteNumber("lives", InitScript.Lifes);
+        WriteBoosts(w, Host, lm);
         WriteAds(w, Host);
         if (error != null) w.WriteString("error", error);
         w.WriteEndObject();

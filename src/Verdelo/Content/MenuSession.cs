@@ -118,6 +118,9 @@ public sealed class MenuSession
                 switch (command.Kind)
                 {
                     case MoveKind.Wait: Level.Wait(command.Seconds); break;
+                    case MoveKind.Boost:
+                        error = Level.UseBoost(command.Boost, command.Cells.Count > 0 ? command.Cells[0] : null);
+                        break;
                     case MoveKind.Chain when !InLevel:
                         error = "no level is being played";
                         break;
@@ -265,6 +268,7 @@ public sealed class MenuSession
         w.WriteNumber("spins", InitScript.SpinRewards);
         w.WriteString("spinText", init?.SpinsClock.Text() ?? "");
         w.WriteNumber("gems", InitScript.Gems);
+        HeadlessSession.WriteBoosts(w, Host, Lm);
         w.WriteNumber("openLevel", prefs.GetInt("OpenLevel"));
         w.WriteNumber("maxLevel", prefs.GetInt("MaxLevel"));
         w.WriteStartArray("stars");

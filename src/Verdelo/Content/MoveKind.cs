@@ -11,6 +11,8 @@ public enum MoveKind
     GiveUp,
     /// <summary>Press the near-loss offer's pay button.</summary>
     Continue,
+    /// <summary>Press a boost's button, and for an aimed boost tap its cell.</summary>
+    Boost,
     /// <summary>Press the video button of the open shop, wheel or near-loss offer and watch the video.</summary>
     WatchVideo,
 }

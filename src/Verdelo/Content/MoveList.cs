@@ -6,7 +6,8 @@ namespace Verdelo.Content;
 /// <summary>
 /// A move list: one chain a line, cells as <c>col,row</c> separated by spaces in drawing order, and
 /// besides chains the lines <c>wait S</c> (S seconds of game time pass), <c>give up</c> and
-/// <c>continue</c> (the near-loss offer's buttons). Blank lines and lines starting with <c>#</c> are skipped.
+/// <c>continue</c> (the near-loss offer's buttons), <c>boost NAME</c> (a boost's button) and
+/// <c>boost NAME at C,R</c> (an aimed boost used on a cell). Blank lines and lines starting with <c>#</c> are skipped.
 /// </summary>
 public static class MoveList
 {
@@ -72,12 +73,30 @@ public static class MoveList
                 return MoveCommand.GiveUp(lineNumber);
             case "continue" when tokens.Length == 1:
                 return MoveCommand.Continue(lineNumber);
+            case "boost":
+                return ParseBoost(tokens, text, lineNumber, source, maxCols, maxRows);
             case "watch" when tokens.Length == 2 && tokens[1] == "video":
                 return MoveCommand.WatchVideo(lineNumber);
             default:
                 throw new InputLineException(source, lineNumber,
-                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\" or \"watch video\", got \"{InputText.Printable(text)}\"");
+                    $"expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\", \"watch video\" or \"boost NAME [at C,R]\", got \"{InputText.Printable(text)}\"");
         }
+    }
+
+    /// <summary>The boosts a line may name: every one but None.</summary>
+    public static readonly string BoostNames = string.Join(", ", Enum.GetNames<Rules.BoostType>().Where(n => n != nameof(Rules.BoostType.None)));
+
+    // "boost NAME" or "boost NAME at C,R".
+    private static MoveCommand ParseBoost(string[] tokens, string text, int lineNumber, string source, int maxCols, int maxRows)
+    {
+        if (tokens.Length is not (2 or 4) || (tokens.Length == 4 && tokens[2] != "at"))
+            throw new InputLineException(source, lineNumber, $"a boost line is \"boost NAME\" or \"boost NAME at C,R\", got \"{InputText.Printable(text)}\"");
+        if (!Enum.TryParse<Rules.BoostType>(tokens[1], ignoreCase: true, out var boost) || boost == Rules.BoostType.None
+            || !Enum.IsDefined(boost) || char.IsAsciiDigit(tokens[1][0]))
+            throw new InputLineException(source, lineNumber, $"no boost \"{InputText.Printable(tokens[1])}\" (the boosts: {BoostNames})");
+        if (tokens.Length == 2) return MoveCommand.UseBoost(lineNumber, boost);
+        var cells = ParseLine(tokens[3], lineNumber, source, maxCols, maxRows)!;
+        return MoveCommand.UseBoost(lineNumber, boost, cells[0]);
     }
 
     /// <summary>Every line of a whole list that asks for something; throws at the first bad line.</summary>

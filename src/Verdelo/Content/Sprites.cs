@@ -13,6 +13,9 @@ public enum ParticleKind
     Leaf = 5,
 }
 
+/// <summary>The pictures of the boosts' effects.</summary>
+public enum BoostFxKind { Sprinkler = 0, Shovel = 1, Energy = 2, ColorWheel = 3, RainbowOrb = 4, Boom = 5 }
+
 /// <summary>
 /// The board's picture catalogue: every picture the game sets on a cell, tile, obstacle or effect is made
 /// here, so the names live in one place. Plain data only; the desktop art module draws each name.
@@ -70,6 +73,7 @@ public static class Sprites
         public const string ThrivingBoom = "thriving_boom";
         public const string Ring = "ring";
         public const string Stripe = "stripe";
+        public const string BoostFx = "boost_fx";
 
         public const string Hand = "hand";
         public const string Shade = "shade";
@@ -137,6 +141,10 @@ public static class Sprites
     public static readonly Sprite WaterEffect = new(Names.WaterEffect);
 
     // Effects.
+
+    /// <summary>The boosts' effect pictures: a watering can, a shovel, a lightning bolt, a colour wheel, a rainbow orb, a star burst.</summary>
+    public static Sprite BoostFx(BoostFxKind kind) => new(Names.BoostFx, Math.Clamp((int)kind, 0, BoostFxCount - 1));
+    public const int BoostFxCount = 6;
 
     /// <summary>The glow around a bomb or a special tile ("BombSelection").</summary>
     public static readonly Sprite Glow = new(Names.Glow);
@@ -231,6 +239,7 @@ public static class Sprites
             yield return ThrivingBoom;
             yield return Ring;
             yield return Stripe;
+            for (var k = 0; k < BoostFxCount; k++) yield return BoostFx((BoostFxKind)k);
         }
     }
 

@@ -161,10 +161,11 @@ public partial class InitScript
         panel.SetActive(true);
     }
 
-    /// <summary>Sets the count of a boost (the gems are taken by the caller).</summary>
+    /// <summary>Adds the bought boosts to those held (the gems are taken by the caller).</summary>
     public void BuyBoost(BoostType boostType, int count)
     {
-        Prefs.SetInt(boostType.ToString(), count);
+        string key = boostType.ToString();
+        Prefs.SetInt(key, Prefs.GetInt(key) + Math.Max(0, count));
         Prefs.Save();
         SetBoosterData();
     }

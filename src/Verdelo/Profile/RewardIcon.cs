@@ -16,7 +16,13 @@ public sealed class RewardIcon : Component
     /// <summary>The pictures by reward icon index.</summary>
     public Sprite[] sprites = RewardSprites();
     public Image? icon;
+    /// <summary>The label that names the reward under its picture.</summary>
+    public Text? label;
     public int boosttype = Paid;
+
+    /// <summary>What each reward icon index is called on the reward panel.</summary>
+    public static readonly string[] Names =
+        ["Extra moves", "Extra time", "Bomb", "Shovel", "Random colour", "Stripes", "Energy", "Colourful bomb", "Gems", "A life", "Spins"];
 
     /// <summary>The log line and the pay-out of each boost reward, by reward icon index.</summary>
     private static readonly (string log, Action<InitScript> pay)[] Boosts =
@@ -52,6 +58,7 @@ public sealed class RewardIcon : Component
     public void SetIconSprite(int i)
     {
         if (icon != null && i >= 0 && i < sprites.Length) icon.sprite = sprites[i];
+        if (label != null && i >= 0 && i < Names.Length) label.text = Names[i];
     }
 
     /// <summary>Pays what is still due (boosts 0 … 7) and marks it paid.</summary>

@@ -104,7 +104,13 @@ public partial class AnimationManager
         CloseMenu();
     }
 
-    public void ShowInfo() => UiRoots.Show(Host, UiRoots.CanvasGlobal, "BoostInfo");
+    public void ShowInfo()
+    {
+        Click();
+        var info = UiRoots.Find(Host, UiRoots.CanvasGlobal, "BoostInfo");
+        if (info?.GetComponent<BoostInfo>() is { } card) card.Show(BoostType.Stripes);
+        else info?.SetActive(true);
+    }
 
     public void PlayTutorial()
     {
@@ -116,16 +122,66 @@ public partial class AnimationManager
 
     public void SwishSound() => Sound("swish1");
 
-    // ---- pre-level boosts (the boosts in play come with their own issue) ----
+    // ---- boosts on the level-start panel ----
 
-    public void OpenBoostUnlocked(BoostType boost) => UiRoots.Show(Host, UiRoots.CanvasGlobal, "BoostUnlock");
+    /// <summary>Announces a boost that has just become usable and re-checks the level-start panel's boost buttons.</summary>
+    public void OpenBoostUnlocked(BoostType boost)
+    {
+        Click();
+        var panel = UiRoots.Find(Host, UiRoots.CanvasGlobal, "BoostUnlock");
+        if (panel?.GetComponent<BoostUnlock>() is { } unlock) unlock.SetBoostUnlock(boost);
+        else panel?.SetActive(true);
+        ReInitBoost();
+    }
 
-    /// <summary>Sets up the level-start panel's boost icons "Image/Boost1" and "Image/Boost2".</summary>
-    public void ReInitBoost() { }
+    /// <summary>Re-checks the locks of the level-start panel's boost buttons.</summary>
+    public void ReInitBoost()
+    {
+        foreach (var icon in PreLevelIcons(3)) icon.ReUnlockBoost();
+    }
 
+    private IEnumerable<BoostIcon> PreLevelIcons(int count)
+    {
+        var window = UiRoots.Find(Host, UiRoots.CanvasGlobal, "MenuPlay");
+        for (int i = 1; i <= count; i++)
+            if (window?.Find("Image/Boost" + i)?.GetComponent<BoostIcon>() is { } icon) yield return icon;
+    }
+
+    /// <summary>The level-start panel has opened: its choices start empty, and the level's gifts are handed out.</summary>
+    private void SetUpPreLevelBoosts()
+    {
+        foreach (var icon in PreLevelIcons(2)) icon.InitBoost();
+        int level = Host.Prefs.GetInt("OpenLevel");
+        if (BoostUnlocks.Pending(level, k => Host.Prefs.GetInt(k)).Any()) StartCoroutine(GrantUnlocks(level));
+    }
+
+    /// <summary>Gives one boost: its count grows, it is unlocked, and the panel says so.</summary>
     public IEnumerator<Wait> OpenBoostUnlockedCor(BoostType boost, int num)
     {
         yield return Wait.Seconds(0.5f);
+        if (Host.Prefs.GetInt(InitScript.ActiveKey(boost)) == 1) yield break;
+        Grant(boost, num);
+    }
+
+    // Every gift at or below the level not given yet, one panel at a time; a gift is marked given as it is
+    // paid, so closing the start panel early hands the rest out at its next opening.
+    private IEnumerator<Wait> GrantUnlocks(int level)
+    {
+        yield return Wait.Seconds(0.5f);
+        foreach (var (row, boost, count) in BoostUnlocks.Pending(level, k => Host.Prefs.GetInt(k)).ToList())
+        {
+            Host.Prefs.SetInt(BoostUnlocks.GrantedKey(row), 1);
+            Grant(boost, count);
+            while (UiRoots.IsShown(Host, UiRoots.CanvasGlobal, "BoostUnlock")) yield return Wait.Frame;
+        }
+    }
+
+    private void Grant(BoostType boost, int num)
+    {
+        var prefs = Host.Prefs;
+        prefs.SetInt(boost.ToString(), prefs.GetInt(boost.ToString()) + num);
+        prefs.SetInt(InitScript.ActiveKey(boost), 1);
+        prefs.Save();
         OpenBoostUnlocked(boost);
     }
 }

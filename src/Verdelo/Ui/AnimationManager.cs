@@ -144,7 +144,7 @@ public partial class AnimationManager : Component
                 StartCoroutine(FireworkParticles());
                 return;
             case "MenuPlay":
-                ReInitBoost();
+                SetUpPreLevelBoosts();
                 return;
             case "MenuPause":
                 if (State == GameState.Playing) SetState(GameState.Pause);

@@ -218,4 +218,25 @@ public class AdTests
         Assert.Equal(session.Level.ExtraFailedAmount, session.Level.Limit);
         Assert.Equal(gems, InitScript.Gems);
     }
+
+    [Fact]
+    public void OpeningTheGemLifeOrWheelPanelShowsAnInterstitialOnceInFourTimes()
+    {
+        var s = new PanelScene();
+        var menu = s.Menu("GemsShop");
+        var opens = new Action[] { menu.BuyGems, menu.OpenSpinWheelReward, () => { InitScript.Lifes = 1; menu.BuyLifeShop(); } };
+        int shown = 0, tries = 600;
+        for (int i = 0; i < tries; i++)
+        {
+            opens[i % opens.Length]();
+            if (Interstitial(s).ActiveSelf) shown++;
+            Interstitial(s).SetActive(false);
+            s.Run(2 * PanelScene.Frame);
+        }
+        Assert.InRange(shown / (double)tries, 0.20, 0.30);
+
+        s.Init.enableGoogleMobileAds = false;
+        for (int i = 0; i < 40; i++) menu.BuyGems();
+        Assert.False(Interstitial(s).ActiveSelf);
+    }
 }

@@ -185,13 +185,15 @@ public class ChainInputTests
         g.Lm.ActivatedBoost = shovel;
         g.Tile(2, 2)!.CurrentType = ItemsTypes.PACKAGE;
 
-        PointerPath.Draw(g.Host, new[] { (0, 0), (1, 0), (2, 0) });
-        Assert.Empty(g.Lm.destroyAnyway);
-        Assert.Equal(30, g.Lm.Limit);
-
         PointerPath.Draw(g.Host, new[] { (2, 2) });
         Assert.Same(shovel, g.Lm.ActivatedBoost);
         Assert.False(g.Lm.DragBlocked);
+
+        // A drag draws no chain; its release over a plain tile uses the boost there.
+        PointerPath.Draw(g.Host, new[] { (0, 0), (1, 0), (2, 0) });
+        Assert.Empty(g.Lm.destroyAnyway);
+        Assert.Equal(30, g.Lm.Limit);
+        Assert.Same(shovel, g.Lm.waitingBoost);
     }
 
     [Fact]

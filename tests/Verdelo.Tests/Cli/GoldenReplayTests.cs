@@ -3,7 +3,8 @@ using Verdelo.Cli;
 namespace Verdelo.Tests.Cli;
 
 /// <summary>
-/// Replays of shipped levels: level, seed and move list give exactly the recorded JSON lines. A change of
+/// Replays of two level files kept with them (once shipped levels; the shipped ones are retuned now and
+/// then): level, seed and move list give exactly the recorded JSON lines. A change of
 /// behaviour shows here first; when it is meant, run the tests with VERDELO_UPDATE_GOLDEN=1 to record anew.
 /// </summary>
 public class GoldenReplayTests
@@ -22,7 +23,8 @@ public class GoldenReplayTests
         var output = new StringWriter();
         var error = new StringWriter();
 
-        int code = PlayCommand.Run(new[] { "--level", level, "--seed", seed, "--moves", moves }, TextReader.Null, output, error);
+        string levelFile = Path.Combine(folder, $"{level}.txt");
+        int code = PlayCommand.Run(new[] { "--level", levelFile, "--seed", seed, "--moves", moves }, TextReader.Null, output, error);
 
         Assert.Equal("", error.ToString());
         Assert.Equal(0, code);

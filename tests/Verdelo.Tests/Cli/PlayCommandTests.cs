@@ -50,13 +50,15 @@ public sealed class PlayCommandTests : IDisposable
             Assert.Equal("Playing", l.GetProperty("state").GetString());
             Assert.Equal("MOVES", l.GetProperty("limitType").GetString());
             Assert.Equal(0, l.GetProperty("stars").GetInt32());
-            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "sounds", "music", "tutorial", "ads", "board" },
+            Assert.Equal(new[] { "move", "accepted", "state", "score", "limit", "limitType", "stars", "moveID", "targets", "gems", "lives", "boosts", "unlocked", "activeBoost", "sounds", "music", "tutorial", "ads", "board" },
                 l.EnumerateObject().Select(p => p.Name));
             Assert.Equal((20, 4), (l.Int("gems"), l.Int("lives")));
         });
         Assert.Equal(40, r.Lines[1].GetProperty("score").GetInt32());
         Assert.Equal("{\"kind\":\"BOMBS\",\"done\":false,\"rest\":1}", r.Lines[1].GetProperty("targets").GetRawText());
-        Assert.Equal("{\"final\":true,\"state\":\"Playing\",\"score\":40,\"limit\":19,\"stars\":0,\"bestScore\":0,\"maxLevel\":0,\"gems\":20,\"lives\":4,\"ads\":{\"shown\":[],\"banner\":false}}",
+        Assert.Equal("{\"final\":true,\"state\":\"Playing\",\"score\":40,\"limit\":19,\"stars\":0,\"bestScore\":0,\"maxLevel\":0,\"gems\":20,\"lives\":4,"
+            + "\"boosts\":{\"ExtraMoves\":0,\"Stripes\":0,\"ExtraTime\":0,\"Bomb\":0,\"Colorful_bomb\":0,\"Shovel\":0,\"Energy\":0,\"RandomColor\":0},"
+            + "\"unlocked\":[],\"activeBoost\":null,\"ads\":{\"shown\":[],\"banner\":false}}",
             final.GetRawText());
 
         var board = r.Lines[0].GetProperty("board");

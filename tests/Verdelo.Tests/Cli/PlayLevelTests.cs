@@ -145,8 +145,8 @@ public sealed class PlayLevelTests : IDisposable
     [InlineData("wait -1", "wait wants a number of seconds from 0 to 3600, got \"-1\"")]
     [InlineData("wait 4000", "wait wants a number of seconds from 0 to 3600, got \"4000\"")]
     [InlineData("wait 1 2", "wait wants one number of seconds, as in \"wait 2.5\", got \"wait 1 2\"")]
-    [InlineData("giveup", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\" or \"watch video\", got \"giveup\"")]
-    [InlineData("continue 2", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\" or \"watch video\", got \"continue 2\"")]
+    [InlineData("giveup", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\", \"watch video\" or \"boost NAME [at C,R]\", got \"giveup\"")]
+    [InlineData("continue 2", "expected a chain of cells (col,row separated by spaces), \"wait S\", \"give up\", \"continue\", \"watch video\" or \"boost NAME [at C,R]\", got \"continue 2\"")]
     public void A_malformed_line_stops_the_tool_with_its_line_number(string line, string message)
     {
         string level = kit.Write("level.txt", PlayKit.Level(OneMove));

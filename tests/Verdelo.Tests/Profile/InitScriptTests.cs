@@ -147,8 +147,9 @@ public class InitScriptTests
         s.Host.Prefs.SetInt("Bomb", 10);
         s.Init.AddBomb(1);
         Assert.Equal(10, s.Init.GetBoostCount(BoostType.Bomb));
+        // A purchase adds to what is held, past the cap.
         s.Init.BuyBoost(BoostType.Bomb, 15);
-        Assert.Equal(15, s.Init.GetBoostCount(BoostType.Bomb));
+        Assert.Equal(25, s.Init.GetBoostCount(BoostType.Bomb));
         s.Init.AddBomb(1);
         Assert.Equal(10, s.Init.GetBoostCount(BoostType.Bomb));
     }

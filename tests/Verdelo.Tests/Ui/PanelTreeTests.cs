@@ -89,7 +89,8 @@ public class PanelTreeTests
         var lm = s.Lm;
         Assert.All(new[] { lm.ingrObject, lm.blocksObject, lm.scoreTargetObject, lm.cageTargetObject, lm.bombTargetObject }, Assert.NotNull);
         Assert.Equal(new[] { "gratzWord1", "gratzWord2", "gratzWord3", "gratzWord4", "gratzWord5" }, lm.gratzWords.Select(g => g!.Name));
-        Assert.Equal(new[] { BoostType.ExtraMoves, BoostType.ExtraTime }, lm.InGameBoosts.Select(b => b!.type));
+        Assert.Equal(new[] { BoostType.ExtraMoves, BoostType.ExtraTime, BoostType.Bomb, BoostType.Shovel, BoostType.Energy, BoostType.RandomColor },
+            lm.InGameBoosts.Select(b => b!.type));
         Assert.Same(lm.star1Anim, ProgressBarScript.Instance!.stars[0]!.GetChild(0));
         Assert.NotNull(TipsManager.THIS);
         Assert.Contains("%n", lm.targetDiscriptions[6]);

@@ -13,7 +13,7 @@ namespace Verdelo.Content.Panels;
 /// </summary>
 public static class AdPanels
 {
-    public const float BannerW = 330, BannerH = 64, BannerMargin = 8;
+    public const float BannerW = 380, BannerH = 76, BannerMargin = 8;
     public const float VideoSeconds = 5, InterstitialCloseAfter = 2;
 
     private static readonly Color Screen = new(0.06f, 0.09f, 0.07f, 0.94f);
@@ -71,7 +71,7 @@ public static class AdPanels
         // Bottom right, below the board: the strip never reaches the cells.
         banner.AddComponent(new RectTransform()).At(-BannerW / 2 - BannerMargin, BannerH / 2 + BannerMargin, BannerW, BannerH, 1, 0);
         banner.AddComponent(new Image { sprite = UiSprites.Plate, color = Color.White, raycastTarget = false });
-        PictureNode(banner, "Icon", Sprites.Flower(4), 34, 0, 48, 48, 0, 0.5f);
-        Label(banner, "Text", "Verdelo: new gardens to grow", 22, 36, 0, BannerW - 80, BannerH, Cream, align: TextAnchor.MiddleCenter);
+        PictureNode(banner, "Icon", Sprites.Flower(4), 40, 0, 56, 56, 0, 0.5f);
+        Label(banner, "Text", "Verdelo: new gardens to grow", 26, 36, 0, BannerW - 84, BannerH, Cream, align: TextAnchor.MiddleCenter);
     }
 }

@@ -113,29 +113,25 @@ public static class Hud
         return go;
     }
 
+    /// <summary>The in-level boosts in the order of <see cref="InGameBoosts"/> (and of the keys 1 to 6).</summary>
+    public static readonly BoostType[] LevelBoosts =
+        [BoostType.ExtraMoves, BoostType.ExtraTime, BoostType.Bomb, BoostType.Shovel, BoostType.Energy, BoostType.RandomColor];
+
     private static void BuildBoosts(GameObject bottom)
     {
-        var boosts = Node(bottom, "InGameBoosts", 280, 0, 120, 120);
-        MakeBoost(boosts, "ExtraMoves", BoostType.ExtraMoves);
-        MakeBoost(boosts, "ExtraTime", BoostType.ExtraTime).SetActive(false);
+        var boosts = Node(bottom, "InGameBoosts", 0, 0, RefW, BottomHeight);
+        BoostButton.Make(boosts, "ExtraMoves", BoostType.ExtraMoves, 280, 0, 110);
+        BoostButton.Make(boosts, "ExtraTime", BoostType.ExtraTime, 280, 0, 110).gameObject.SetActive(false);
+        // The aimed boosts stand in a row over the power bar.
+        for (int i = 2; i < LevelBoosts.Length; i++)
+            BoostButton.Make(boosts, LevelBoosts[i].ToString(), LevelBoosts[i], -165 + 110 * (i - 2), 122, 88);
     }
 
-    private static GameObject MakeBoost(GameObject parent, string name, BoostType type)
-    {
-        var b = Button(parent, name, UiSprites.Round(ButtonColor.Orange), "", () => { }, 0, 0, 110, 110);
-        PictureNode(b.gameObject, "Icon", UiSprites.Boost((int)type), 0, 0, 80, 80);
-        b.gameObject.AddComponent(new BoostIcon { type = type });
-        return b.gameObject;
-    }
-
-    /// <summary>The in-level boost buttons: [0] for move levels, [1] for time levels.</summary>
+    /// <summary>The in-level boost buttons: [0] for move levels, [1] for time levels, then the aimed ones.</summary>
     public static BoostIcon[] InGameBoosts(GameObject canvas)
     {
         var root = canvas.Find("Panel/BottomBar/InGameBoosts");
-        return root == null ? Array.Empty<BoostIcon>() : new[]
-        {
-            root.Find("ExtraMoves")!.GetComponent<BoostIcon>()!,
-            root.Find("ExtraTime")!.GetComponent<BoostIcon>()!,
-        };
+        return root == null ? Array.Empty<BoostIcon>()
+            : LevelBoosts.Select(b => root.Find(b.ToString())?.GetComponent<BoostIcon>()).OfType<BoostIcon>().ToArray();
     }
 }

@@ -24,8 +24,10 @@ public static class MenuPlay
         Node(targets, "TargetIngr", 0, 0, 500, 180);
         Label(window, "TargetDescription1", "", BodySize, 0, -80, 580, 90, Ink).gameObject.AddComponent(new Counter_());
 
-        Boost(window, "Boost1", BoostType.Stripes, -120);
-        Boost(window, "Boost2", BoostType.Colorful_bomb, 120);
+        Label(window, "BoostsCaption", "Boosts for this level", SmallSize, 0, -150, 520, 40, Ink);
+        BoostButton.Make(window, "Boost1", BoostType.Stripes, -90, -240, 130);
+        BoostButton.Make(window, "Boost2", BoostType.Colorful_bomb, 90, -240, 130);
+        Button(window, "BoostInfo", UiSprites.Round(ButtonColor.Blue), "?", menu.ShowInfo, 230, -240, 76, 76, captionSize: HeadingSize);
 
         Button(window, "Play", UiSprites.Button(ButtonColor.Green), "Play", menu.Play, 0, -370, 380, 120, captionSize: HeadingSize);
         CloseButton(window, menu.CloseMenu);
@@ -51,12 +53,5 @@ public static class MenuPlay
     {
         var b = Button(window, "Close", UiSprites.Round(ButtonColor.Red), "", close, -28, -28, 90, 90, 1, 1);
         PictureNode(b.gameObject, "Icon", UiSprites.Icon(UiIcon.Close), 0, 0, 50, 50);
-    }
-
-    private static void Boost(GameObject window, string name, BoostType type, float x)
-    {
-        var b = Button(window, name, UiSprites.Round(ButtonColor.Orange), "", () => { }, x, -210, 130, 130);
-        PictureNode(b.gameObject, "Icon", UiSprites.Boost((int)type), 0, 0, 96, 96);
-        b.gameObject.AddComponent(new BoostIcon { type = type });
     }
 }

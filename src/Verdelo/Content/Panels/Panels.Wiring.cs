@@ -43,7 +43,7 @@ public static partial class Panels
         lm.star3Anim = bar?.Find("StarMarker3/Lit");
         lm.gratzWords = PraiseWords.Find(canvas);
         var boosts = Hud.InGameBoosts(canvas);
-        if (boosts.Length == 2) lm.InGameBoosts = boosts;
+        if (boosts.Length > 0) lm.InGameBoosts = boosts;
         for (int i = 0; i < lm.targetDiscriptions.Length && i < TargetDescriptions.Length; i++)
             if (string.IsNullOrEmpty(lm.targetDiscriptions[i])) lm.targetDiscriptions[i] = TargetDescriptions[i];
         var host = lm.gameObject.Host;

@@ -61,6 +61,7 @@ public static partial class Panels
         SpinWheel.Build(global);
         Reward.Build(global);
         AwayReminders.Build(global);
+        BoostPanels.Build(global);
         Settings.Build(global);
         AdPanels.Build(global);
 

@@ -1,0 +1,57 @@
+#!/bin/bash
+# Runs the window's benchmarks side by side with the bare Raylib-cs baseline (bench/RaylibBaseline),
+# alternating game and baseline run by run, and prints the medians and their ratios.
+#
+#   bench/compare.sh [PAIRS]        (default 5 pairs; under xvfb-run -a when there is no display)
+#
+# Figures: frame time p50/p99 at 540x960 and 1080x1920 (the game drawing a board at rest whole every
+# frame against the baseline drawing as many quads from one texture), texture switches a frame, CPU
+# use at rest, time from process start to the first frame shown, peak memory.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+PAIRS=${1:-5}
+if [ -z "${DISPLAY:-}" ] && [ -z "${COMPARE_INNER:-}" ]; then
+    exec env COMPARE_INNER=1 xvfb-run -a -s "-screen 0 1200x2000x24" "$0" "$@"
+fi
+dotnet build -c Release src/Verdelo.Desktop -v q -nologo >/dev/null
+dotnet build -c Release bench/RaylibBaseline -v q -nologo >/dev/null
+GAME=src/Verdelo.Desktop/bin/Release/net10.0/Verdelo.Desktop.dll
+BASE=bench/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll
+OUT=$(mktemp -d)
+trap 'rm -rf "$OUT"' EXIT
+
+figure() { awk -v k="$2" '$1 == k { print $2 }' "$1"; }
+median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+game() { local p; p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --level 1 --seed 1 "$@" 2>/dev/null; rm -rf "$p"; }
+
+for size in 540x960 1080x1920; do
+    for i in $(seq "$PAIRS"); do
+        game --size "$size" --bench-frames 300 > "$OUT/game-$size-$i"
+        q=$(figure "$OUT/game-$size-$i" quads)
+        dotnet "$BASE" --size "$size" --quads "$q" --textures 1 --frames 300 > "$OUT/base-$size-$i"
+    done
+done
+for i in $(seq "$PAIRS"); do
+    game --bench-rest 10 > "$OUT/rest-$i"
+    dotnet "$BASE" --frames 0 > "$OUT/bare-$i"
+    # The baseline holding as many textures, of as many bytes, as the game did.
+    n=$(figure "$OUT/game-540x960-$i" textures); mib=$(figure "$OUT/game-540x960-$i" texture_mib)
+    side=$(awk -v n="$n" -v m="$mib" 'BEGIN { s = sqrt(m * 1048576 / n / 4 * 3 / 4); printf "%d", (s < 1 ? 1 : s) }')
+    dotnet "$BASE" --quads "$n" --textures "$n" --texture-side "$side" --frames 60 > "$OUT/held-$i"
+done
+
+med() { for f in "$OUT"/$1-*; do figure "$f" "$2"; done | median; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", (b > 0 ? a / b : 0) }'; }
+echo "medians of $PAIRS paired runs (game | baseline | ratio)"
+for size in 540x960 1080x1920; do
+    for k in frame_ms_p50 frame_ms_p99; do
+        g=$(med "game-$size" $k); b=$(med "base-$size" $k)
+        echo "$size $k: $g | $b | $(ratio "$g" "$b")"
+    done
+    echo "$size texture_switches: $(med "game-$size" texture_switches) (quads $(med "game-$size" quads), draw calls $(med "game-$size" draw_calls))"
+done
+echo "at rest, cpu_percent: $(med rest cpu_percent) (frames drawn in 10 s: $(med rest frames_drawn), steps a second: $(med rest steps_per_second))"
+g=$(med "game-540x960" first_frame_ms); b=$(med bare first_frame_ms)
+echo "first_frame_ms: $g | $b | $(ratio "$g" "$b")"
+g=$(med "game-540x960" peak_mib); b=$(med held peak_mib)
+echo "peak_mib: $g | $b | $(ratio "$g" "$b") (the baseline holding the game's $(med "game-540x960" textures) textures, $(med "game-540x960" texture_mib) MiB)"

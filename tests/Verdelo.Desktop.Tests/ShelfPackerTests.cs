@@ -1,0 +1,30 @@
+using Verdelo.Desktop.Rendering;
+
+namespace Verdelo.Desktop.Tests;
+
+public class ShelfPackerTests
+{
+    [Fact]
+    public void RectanglesNeverOverlapStayOnTheirPageAndFillAPageBeforeTheNext()
+    {
+        var packer = new ShelfPacker(256);
+        var placed = new List<(int page, int x, int y, int w, int h)>();
+        var rand = new Verdelo.Platform.Rand(7);
+        for (int i = 0; i < 300; i++)
+        {
+            int w = 8 * rand.Range(1, 13), h = 8 * rand.Range(1, 13);
+            var (page, x, y) = packer.Place(w, h);
+            Assert.InRange(x, 0, 256 - w);
+            Assert.InRange(y, 0, 256 - h);
+            foreach (var o in placed.Where(o => o.page == page))
+                Assert.False(x < o.x + o.w && o.x < x + w && y < o.y + o.h && o.y < y + h, $"{w}x{h} at {x},{y} overlaps {o}");
+            placed.Add((page, x, y, w, h));
+        }
+        // Pages are used well enough: more than half of all the pages but the last is covered.
+        int full = packer.Pages - 1;
+        Assert.True(full > 0);
+        double used = placed.Where(p => p.page < full).Sum(p => (double)p.w * p.h) / (full * 256.0 * 256);
+        Assert.True(used > 0.5, $"pages {used:P0} full");
+        Assert.Throws<ArgumentOutOfRangeException>(() => packer.Place(257, 8));
+    }
+}
