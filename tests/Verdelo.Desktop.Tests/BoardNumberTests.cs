@@ -11,8 +11,8 @@ public class BoardNumberTests
     [InlineData(720, 1280)]
     public void EveryNumberOnTheBoardIsLargeOnItsOwnPlateAndDrawnOverTheBoard(int w, int h)
     {
-        // Level 14 has every obstacle kind: blocks, wire, thriving plants, cages and seed bombs.
-        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 14, Width = w, Height = h });
+        // The showcase has every obstacle kind: blocks, wire, thriving plants, cages and seed bombs.
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("showcase.txt"), Width = w, Height = h });
         game.Host.Screen.Width = w;
         game.Host.Screen.Height = h;
         game.RunUntilSettled();

@@ -121,22 +121,27 @@ public abstract class PanelsWindowScenarios
     }
 }
 
-// One class a session, so that the four sessions run side by side.
+// One class a session, two at a time side by side (each lost-level session with a won-level one), so that
+// they leave the machine to the other window tests.
+[Collection("window session A")]
 public class PanelsLeftByCloseButtonsInALostLevel(ITestOutputHelper output) : PanelsWindowScenarios(output)
 {
     [SkippableFact] public void EveryPanelLeadsOn() => LosingALevelAndLeavingEveryPanel(byEscape: false);
 }
 
+[Collection("window session B")]
 public class PanelsLeftByEscapeInALostLevel(ITestOutputHelper output) : PanelsWindowScenarios(output)
 {
     [SkippableFact] public void EveryPanelLeadsOn() => LosingALevelAndLeavingEveryPanel(byEscape: true);
 }
 
+[Collection("window session B")]
 public class PanelsLeftByCloseButtonsAfterAWin(ITestOutputHelper output) : PanelsWindowScenarios(output)
 {
     [SkippableFact] public void EveryPanelLeadsOn() => WinningALevelAndLeavingEveryPanel(byEscape: false);
 }
 
+[Collection("window session A")]
 public class PanelsLeftByEscapeAfterAWin(ITestOutputHelper output) : PanelsWindowScenarios(output)
 {
     [SkippableFact] public void EveryPanelLeadsOn() => WinningALevelAndLeavingEveryPanel(byEscape: true);
