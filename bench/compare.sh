@@ -22,7 +22,7 @@ trap 'rm -rf "$OUT"' EXIT
 
 figure() { awk -v k="$2" '$1 == k { print $2 }' "$1"; }
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-game() { local p; p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --level 1 --seed 1 "$@" 2>/dev/null; rm -rf "$p"; }
+game() { local p; p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --level 3 --seed 1 "$@" 2>/dev/null; rm -rf "$p"; }
 
 for size in 540x960 1080x1920; do
     for i in $(seq "$PAIRS"); do

@@ -143,9 +143,10 @@ internal sealed class DesktopGame
             bool all = whole || bench is { RedrawsWhole: true };
             if (all || !Gpu.Frame.Changed(w, h).IsEmpty)
             {
-                // Something moving fast (not a slow look at rest) keeps the game at its full rate.
+                // Something moving fast (not a slow look at rest) puts the game at its full rate for a
+                // moment; if it goes on, the next step at rest sees it again.
                 double now = clock.Elapsed.TotalSeconds;
-                if (Gpu.Frame.QuickChange(now - lastDrawn)) lastBusy = now;
+                if (Gpu.Frame.QuickChange(now - lastDrawn)) lastBusy = Math.Max(lastBusy, now - IdleAfter + MotionHold);
                 lastDrawn = now;
                 Raylib.BeginTextureMode(target);
                 renderer.Submit(all);
@@ -291,6 +292,8 @@ internal sealed class DesktopGame
     public const double FramePeriod = 1.0 / 60;
     /// <summary>Seconds without input or fast motion after which the game counts as at rest.</summary>
     public const double IdleAfter = 1;
+    /// <summary>Seconds at the full rate after fast motion that came without input.</summary>
+    public const double MotionHold = 0.25;
     /// <summary>How often the game is stepped at rest.</summary>
     public const double IdleStep = 1.0 / 12;
 

@@ -25,7 +25,10 @@ internal sealed class HeadlessGame : IDisposable
         // The chance interstitials on opening a shop would stand in the way of the panels under test.
         prefs.SetInt(Profile.InitScript.AdsOffKey, 1);
         profile?.Invoke(prefs);
-        Host = new GameHost(new HostOptions { Seed = options.Seed ?? 1, Log = Log, Prefs = prefs });
+        Host = new GameHost(new HostOptions
+        {
+            Seed = options.Seed ?? 1, Log = Log, Prefs = prefs, ScreenWidth = options.Width, ScreenHeight = options.Height,
+        });
         Opened = GameBridge.Start(Host, options, Err);
     }
 

@@ -26,5 +26,8 @@ public class ShelfPackerTests
         double used = placed.Where(p => p.page < full).Sum(p => (double)p.w * p.h) / (full * 256.0 * 256);
         Assert.True(used > 0.5, $"pages {used:P0} full");
         Assert.Throws<ArgumentOutOfRangeException>(() => packer.Place(257, 8));
+        // A page given back whole is filled again from its corner.
+        packer.Clear(0);
+        Assert.Equal((0, 0, 0), packer.Place(16, 16));
     }
 }

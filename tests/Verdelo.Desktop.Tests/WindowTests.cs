@@ -402,7 +402,15 @@ internal static class ProgramRunner
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 }
 
+/// <summary>Tests that count what happens in real time run with no other test beside them: a loaded machine changes the count.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealTimeCollection
+{
+    public const string Name = "real time";
+}
+
 /// <summary>The window at rest: the game waits for the player and the picture stands still, so almost nothing is drawn.</summary>
+[Collection(RealTimeCollection.Name)]
 public class RestTests
 {
     private readonly ITestOutputHelper output;
@@ -425,7 +433,7 @@ public class RestTests
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = ProgramRunner.Run([.. args, "--seed", "1", "--bench-rest", "2", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            var run = ProgramRunner.Run([.. args, "--seed", "1", "--bench-rest", "5", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
             output.WriteLine(run.Stdout);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
             var f = Figures(run.Stdout);

@@ -27,6 +27,7 @@ public static class ArtBook
         [N.SquareAlt] = new(CellSize, (c, _) => CellArt.SquareAlt(c)),
         [N.SquareSelected] = new(CellSize, (c, _) => CellArt.Selected(c)),
         [N.SquareLeafBasket] = new(CellSize, (c, _) => CellArt.LeafBasketCell(c)),
+        [N.BoardCursor] = new(CellSize, (c, _) => CellArt.Cursor(c)),
 
         [N.Bud] = new(TileSize, (c, s) => FlowerArt.Bud(c, s.A, s.B, false)),
         [N.BudAwake] = new(TileSize, (c, s) => FlowerArt.Bud(c, s.A, s.B, true)),

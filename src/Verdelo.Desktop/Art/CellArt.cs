@@ -38,6 +38,17 @@ internal static class CellArt
         cv.DrawPath(hex, r);
     }
 
+    // The keyboard cursor: a thick white ring with a dark edge, seen on every tile colour and on the gold
+    // rim of a selected cell.
+    public static void Cursor(SKCanvas cv)
+    {
+        using var hex = Ink.Hex(Gap + 0.02f, 0.06f);
+        using var dark = Ink.Stroke(Ink.Rgb(0x1E2A44), 0.075f);
+        cv.DrawPath(hex, dark);
+        using var white = Ink.Stroke(SKColors.White, 0.04f);
+        cv.DrawPath(hex, white);
+    }
+
     public static void Square(SKCanvas cv) =>
         Paving(cv, Ink.Rgb(0xF6EDD3), Ink.Rgb(0xE4D3A6), Ink.Rgb(0xB59E6E));
 

@@ -120,7 +120,7 @@ public static partial class ContactSheet
 
     private static string Section(Sprite s) => s.Name switch
     {
-        N.Square or N.SquareAlt or N.SquareSelected or N.SquareLeafBasket => "Cells",
+        N.Square or N.SquareAlt or N.SquareSelected or N.SquareLeafBasket or N.BoardCursor => "Cells",
         N.Bud => "Buds \"bud\", resting: colour/growth",
         N.BudAwake => "Buds \"bud_awake\", selected: colour/growth",
         N.ColorPicture or N.Bomb or N.BigBud or N.Mushroom or N.Flower => "Colour tiles: colour picture, bomb, big bud, mushroom, flying flower",

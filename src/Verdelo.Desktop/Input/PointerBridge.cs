@@ -25,8 +25,11 @@ internal sealed class PointerBridge
         if (Pressed(KeyboardKey.Escape)) input.Back();
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(wheel);
+        bool any = false;
         foreach (var (key, name) in Keys)
-            if (Pressed(key)) input.Key(name);
+            if (Pressed(key) || Raylib.IsKeyPressedRepeat(key)) { input.Key(name); any = true; }
+        if (any && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))) input.Key("Shift");
+        if (any && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))) input.Key("Alt");
     }
 
     private readonly HashSet<KeyboardKey> pressedNow = new();
@@ -37,7 +40,9 @@ internal sealed class PointerBridge
         (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Space, "Space"),
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
         (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.PageUp, "PageUp"),
-        (KeyboardKey.PageDown, "PageDown"), (KeyboardKey.F11, "F11"),
+        (KeyboardKey.PageDown, "PageDown"), (KeyboardKey.F11, "F11"), (KeyboardKey.Tab, "Tab"),
+        (KeyboardKey.H, "H"), (KeyboardKey.J, "J"), (KeyboardKey.K, "K"), (KeyboardKey.L, "L"),
+        (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
     ];
 
     /// <summary>One frame's button events onto the game's pointer (a click within one frame is a press and a release).</summary>

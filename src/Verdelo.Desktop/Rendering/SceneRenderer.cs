@@ -20,7 +20,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly GameHost host;
     private readonly SpriteTextures sprites = new();
-    private readonly SizedTextures sized = new();
+    // Panel pictures and texts share pages of their own.
+    private readonly Atlas panels = Atlas.ForPanels();
+    private readonly SizedTextures sized;
     private readonly TextImages texts;
     private readonly Backdrop backdrop = new();
     private readonly LineImages lines = new();
@@ -35,7 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GameHost host)
     {
         this.host = host;
-        texts = new TextImages(host.Log);
+        texts = new TextImages(panels, host.Log);
+        sized = new SizedTextures(panels);
     }
 
     /// <summary>A line of figures for the frame-rate report (VERDELO_STATS=1).</summary>
@@ -257,7 +260,7 @@ internal sealed class SceneRenderer : IDisposable
         var br = ToScreen(Vector3.Transform(new Vector3(hx, -hy, 0), m));
         var bl = ToScreen(Vector3.Transform(new Vector3(-hx, -hy, 0), m));
         Gpu.SetBlend(Gpu.Blend.Normal);
-        Gpu.Quad(img.Texture.Id, tl, tr, br, bl, Gpu.Premul(PColor.White, tm.color.a * item.Alpha));
+        Gpu.Quad(img.Texture, tl, tr, br, bl, Gpu.Premul(PColor.White, tm.color.a * item.Alpha));
     }
 
     private void DrawLine(DrawItem item)
@@ -379,7 +382,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 // Stretching panel pictures are drawn for the box they fill, rims at the canvas's scale.
                 var tex = sized.Get(img.sprite, (int)MathF.Round(w), (int)MathF.Round(h), canvasScale);
-                DrawFilled(tex.Id, img, m, x, y, w, h, fill, tint);
+                DrawFilled(tex, img, m, x, y, w, h, fill, tint);
                 return;
             }
             // Other pictures keep their aspect, as the art book draws them: fitted and centred.
@@ -466,7 +469,7 @@ internal sealed class SceneRenderer : IDisposable
             2 => rect.Y + rect.H - ih + pad,
             _ => rect.Y + (rect.H - ih) / 2,
         };
-        QuadIn(img.Texture.Id, m, x, y, iw, ih, Gpu.Premul(PColor.White, txt.color.a * alpha), 0, 0, 1, 1);
+        QuadIn(img.Texture, m, x, y, iw, ih, Gpu.Premul(PColor.White, txt.color.a * alpha), 0, 0, 1, 1);
     }
 
     private static (HAlign h, int v) Split(TextAnchor a) => a switch
@@ -488,6 +491,7 @@ internal sealed class SceneRenderer : IDisposable
         sized.Dispose();
         texts.Dispose();
         backdrop.Dispose();
+        panels.Dispose();
         lines.Dispose();
     }
 }

@@ -2,7 +2,8 @@ namespace Verdelo.Desktop.Rendering;
 
 /// <summary>
 /// Places rectangles on square pages in shelves: a rectangle goes on the first shelf tall enough (but not
-/// much taller) with room left, else on a new shelf, else on a new page. Nothing is ever taken back.
+/// much taller) with room left, else on a new shelf, else on a new page. Room is taken back a whole page
+/// at a time.
 /// </summary>
 internal sealed class ShelfPacker
 {
@@ -12,6 +13,9 @@ internal sealed class ShelfPacker
     public ShelfPacker(int side) => this.side = side;
 
     public int Pages => pages.Count;
+
+    /// <summary>Empties a page: what comes next may go anywhere on it.</summary>
+    public void Clear(int page) => pages[page] = (new List<(int, int, int)>(), 0);
 
     /// <summary>The page and corner for a rectangle of at most the page's side each way.</summary>
     public (int page, int x, int y) Place(int w, int h)

@@ -17,9 +17,8 @@ internal sealed class SpriteTextures : IDisposable
     // Beyond this a texture side gets no larger (a glow scaled up over the whole board, say).
     private const int MaxSide = 2048;
     private readonly TextureKeeper<(Sprite sprite, int step)> cache = new();
-    // Most pictures live in the atlas for the life of the window; only large ones get (and lose) textures of their own.
-    private readonly Dictionary<(Sprite sprite, int step), TexRegion> placed = new();
-    private readonly SpriteAtlas atlas = new();
+    // Pictures share atlas pages; only large ones get textures of their own.
+    private readonly Atlas atlas = Atlas.ForArt();
     private readonly Func<Sprite, float, SKBitmap> render;
 
     public SpriteTextures(Func<Sprite, float, SKBitmap>? render = null)
@@ -27,7 +26,7 @@ internal sealed class SpriteTextures : IDisposable
         this.render = render ?? ArtBook.Render;
     }
 
-    public int Count => cache.Count + placed.Count;
+    public int Count => cache.Count;
 
     /// <summary>Pictures rendered since the start (a steady rise while nothing new shows would be a leak).</summary>
     public long Rendered { get; private set; }
@@ -51,20 +50,16 @@ internal sealed class SpriteTextures : IDisposable
     private bool TryFind(Sprite s, int step, out TexRegion tex)
     {
         for (int st = step; st <= step + 2; st++)
-        {
-            if (placed.TryGetValue((s, st), out tex)) return true;
-            if (cache.TryGet((s, st), out var own)) { tex = own.Id; return true; }
-        }
+            if (cache.TryGet((s, st), out var kept)) { tex = kept.Region; return true; }
         tex = default;
         return false;
     }
 
     private TexRegion Keep((Sprite sprite, int step) key, SKBitmap bmp)
     {
-        if (SpriteAtlas.Fits(bmp)) return placed[key] = atlas.Add(bmp);
-        var tex = Gpu.Upload(bmp);
-        cache.Add(key, tex);
-        return tex.Id;
+        var placed = Placed.In(atlas, bmp, mipmaps: true);
+        cache.Add(key, placed);
+        return placed.Region;
     }
 
     /// <summary>

@@ -7,7 +7,10 @@ namespace Verdelo.Desktop.Rendering;
 public enum HAlign { Left, Center, Right }
 
 /// <summary>A rendered block of text: its texture and size in pixels at the size it was rendered.</summary>
-internal sealed record TextImage(Texture2D Texture, int Width, int Height, float RenderedPx);
+internal sealed record TextImage(Placed Picture, int Width, int Height, float RenderedPx)
+{
+    public TexRegion Texture => Picture.Region;
+}
 
 /// <summary>
 /// Texts rendered with SkiaSharp from a TrueType font into textures, cached by string, size, colours and
@@ -25,8 +28,12 @@ internal sealed class TextImages : IDisposable
     private readonly SKTypeface regular, bold;
     private long frame;
 
-    public TextImages(DebugLog? log = null)
+    private readonly Atlas atlas;
+
+    /// <summary>Texts go on the pages of <paramref name="atlas"/> when they fit.</summary>
+    public TextImages(Atlas atlas, DebugLog? log = null)
     {
+        this.atlas = atlas;
         (regular, bold, FontName) = Fonts.Load();
         if (FontName == null) log?.LogWarning("No TrueType font found; texts use the fallback font");
     }
@@ -70,7 +77,7 @@ internal sealed class TextImages : IDisposable
         foreach (var (key, entry) in cache.OrderBy(e => e.Value.used).Take(cache.Count - MaxEntries * 3 / 4).ToList())
         {
             if (entry.used == frame) continue;
-            Gpu.Unload(entry.image.Texture);
+            entry.image.Picture.Release();
             cache.Remove(key);
         }
     }
@@ -83,7 +90,7 @@ internal sealed class TextImages : IDisposable
         new((byte)Math.Clamp(c.r * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255 + 0.5f, 0, 255),
             (byte)Math.Clamp(c.b * 255 + 0.5f, 0, 255), (byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255));
 
-    private static TextImage Render(string text, float px, SKTypeface face, Verdelo.Platform.Rendering.Color fill,
+    private TextImage Render(string text, float px, SKTypeface face, Verdelo.Platform.Rendering.Color fill,
         Verdelo.Platform.Rendering.Color outline, float outlinePx, int wrap, HAlign align)
     {
         using var font = new SKFont(face, px) { Edging = SKFontEdging.Antialias, Subpixel = true };
@@ -121,12 +128,12 @@ internal sealed class TextImages : IDisposable
                 cv.DrawText(lines[i], x, y, SKTextAlign.Left, font, fillPaint);
             }
         }
-        return new TextImage(Gpu.Upload(bmp), w, h, px);
+        return new TextImage(Placed.In(atlas, bmp, mipmaps: true), w, h, px);
     }
 
     public void Dispose()
     {
-        foreach (var e in cache.Values) Gpu.Unload(e.image.Texture);
+        foreach (var e in cache.Values) e.image.Picture.Release();
         cache.Clear();
     }
 }

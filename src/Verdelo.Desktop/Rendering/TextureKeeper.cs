@@ -3,22 +3,22 @@ using Raylib_cs;
 namespace Verdelo.Desktop.Rendering;
 
 /// <summary>
-/// Textures by key, kept while they are in use: one unused for <see cref="KeepFrames"/> frames is let go,
-/// and unloaded a frame later, after the draws that may still name it have gone out.
+/// Pictures on the GPU by key, kept while they are in use: one unused for <see cref="KeepFrames"/> frames
+/// is let go, and its room given back a frame later, after the draws that may still name it have gone out.
 /// </summary>
 internal sealed class TextureKeeper<TKey> : IDisposable where TKey : notnull
 {
     // About half a minute at 60 frames a second.
     public const long KeepFrames = 1800;
 
-    private readonly Dictionary<TKey, (Texture2D tex, long used)> cache = new();
-    private readonly List<Texture2D> retired = new();
+    private readonly Dictionary<TKey, (Placed tex, long used)> cache = new();
+    private readonly List<Placed> retired = new();
     private long frame;
 
     public int Count => cache.Count;
 
-    /// <summary>The texture under the key, marked as used this frame.</summary>
-    public bool TryGet(TKey key, out Texture2D tex)
+    /// <summary>The picture under the key, marked as used this frame.</summary>
+    public bool TryGet(TKey key, out Placed tex)
     {
         if (cache.TryGetValue(key, out var hit))
         {
@@ -30,11 +30,11 @@ internal sealed class TextureKeeper<TKey> : IDisposable where TKey : notnull
         return false;
     }
 
-    public void Add(TKey key, Texture2D tex) => cache[key] = (tex, frame);
+    public void Add(TKey key, Placed tex) => cache[key] = (tex, frame);
 
     public void EndFrame()
     {
-        foreach (var t in retired) Gpu.Unload(t);
+        foreach (var t in retired) t.Release();
         retired.Clear();
         frame++;
         if (frame % 120 != 0) return;
@@ -48,8 +48,8 @@ internal sealed class TextureKeeper<TKey> : IDisposable where TKey : notnull
 
     public void Dispose()
     {
-        foreach (var e in cache.Values) Gpu.Unload(e.tex);
-        foreach (var t in retired) Gpu.Unload(t);
+        foreach (var e in cache.Values) e.tex.Release();
+        foreach (var t in retired) t.Release();
         cache.Clear();
         retired.Clear();
     }

@@ -52,6 +52,13 @@ public partial class LevelManager
         gameObject.GetComponent<MapCamera>()?.SetPosition(new Vector3(0, Position.Y, 0));
     }
 
+    /// <summary>Fits the map view (true) or the level view (false) to the screen again, as when it opens.</summary>
+    public void FitScreen(bool map)
+    {
+        if (map) FitMapToScreen();
+        else SetupGameCamera();
+    }
+
     private GameObject? GlobalCanvas(string name) =>
         Host.Scene.FindRoot(name) ?? Host.Scene.Find(name);
 

@@ -63,6 +63,7 @@ public partial class LevelManager
     protected override void Update()
     {
         var input = Host.Input;
+        KeyboardStep(input);
         if (input.BackKeyDown) BackKey();
         DrawChainLine();
         if (gameStatus != GameState.Playing) return;
@@ -142,7 +143,12 @@ public partial class LevelManager
         RaiseStartPlay();
         var hit = Physics2D.OverlapPoint(Host, PointerWorld(), "Item");
         if (hit == null) return;
-        var t = hit.GetComponent<Item>();
+        TouchTile(hit.GetComponent<Item>());
+    }
+
+    /// <summary>The pointer (or the keyboard cursor) on a tile while the chain is drawn: start, extend or step back.</summary>
+    private void TouchTile(Item? t)
+    {
         // A tile on its way out, or not in a cell, is not on the board any more.
         if (t == null || t.destroying || t.square == null) return;
 
@@ -263,24 +269,31 @@ public partial class LevelManager
             ScoreBlock = 90;
             StartCoroutine(NewFallingDown());
         }
-        else
-        {
-            ChainRefusal.TooShort(destroyAnyway);
-            foreach (var item in destroyAnyway)
-            {
-                if (!Exists(item)) continue;
-                item.SleepItem();
-                item.square?.SetActiveCage(false, false);
-            }
-            destroyAnyway.Clear();
-            ScoreHolder = ScorePackages = ScoreBlock = 0;
-            strength = 0;
-            combo = 0;
-        }
+        else DropChain(tell: true);
+        EndChainLook();
+    }
 
+    private void EndChainLook()
+    {
         havePowerBloom = false;
         HighlightManager.StopAndClearAll();
         PowerProgress.Instance?.ResetBar();
+    }
+
+    /// <summary>Lets go of a chain that is no move: its tiles go back to rest (told "too short" when released).</summary>
+    private void DropChain(bool tell)
+    {
+        if (tell) ChainRefusal.TooShort(destroyAnyway);
+        foreach (var item in destroyAnyway)
+        {
+            if (!Exists(item)) continue;
+            item.SleepItem();
+            item.square?.SetActiveCage(false, false);
+        }
+        destroyAnyway.Clear();
+        ScoreHolder = ScorePackages = ScoreBlock = 0;
+        strength = 0;
+        combo = 0;
     }
 
     private void BoostOnCell()

@@ -149,6 +149,8 @@ public partial class LevelManager
         Score = 0;
         stars = 0;
         moveID = 0;
+        cursor = null;
+        keyChain = false;
         ScoreHolder = ScorePackages = ScoreBlock = 0;
         cageItemPosition = bombItemPosition = 0;
         ProgressBarScript.Instance?.ResetBar();

@@ -62,6 +62,7 @@ public sealed partial class GameScene
         lm.GameField = field;
         lm.Level = level;
         lm.LevelsMap = levelsMap;
+        camObj.AddComponent<Verdelo.Ui.ScreenFit>();
 
         var scene = new GameScene(host, camObj, camera, lm, field, level, levelsMap, sound);
         AddSceneParts(scene);

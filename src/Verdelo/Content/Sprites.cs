@@ -38,6 +38,7 @@ public static class Sprites
         public const string SquareAlt = "square_alt";
         public const string SquareSelected = "square_selected";
         public const string SquareLeafBasket = "square_leafbasket";
+        public const string BoardCursor = "board_cursor";
 
         public const string Bud = "bud";
         public const string BudAwake = "bud_awake";
@@ -94,6 +95,8 @@ public static class Sprites
     public static readonly Sprite SquareAlt = new(Names.SquareAlt);
     public static readonly Sprite SquareSelected = new(Names.SquareSelected);
     public static readonly Sprite SquareLeafBasket = new(Names.SquareLeafBasket);
+    /// <summary>The keyboard cursor's ring over a cell.</summary>
+    public static readonly Sprite BoardCursor = new(Names.BoardCursor);
 
     /// <summary>
     /// A plain bud's growth picture. Growth 1 … 9 picks that picture; 10 and above, and 0 or below, show

@@ -96,6 +96,10 @@ public sealed class MapCamera : Component
         SetPosition(new Vector3(Cam?.gameObject.Position.X ?? 0, Y + dy, 0));
     }
 
+    private bool PanelOverMap() =>
+        Ui.UiRoots.Find(Host, Ui.UiRoots.CanvasMain, "MainMenu") is { ActiveSelf: true }
+        || (Ui.UiRoots.Get(Host, Ui.UiRoots.CanvasGlobal) is { } global && global.Children.Any(p => p.ActiveSelf));
+
     protected override void OnEnable()
     {
         lastPointer = null;
@@ -149,9 +153,10 @@ public sealed class MapCamera : Component
         }
         else velocity = 0;
 
+        // The wheel and the keys belong to a panel or the title screen while one is open over the map.
+        if ((input.WheelDelta == 0 && input.KeysDown.Count == 0) || PanelOverMap()) return;
         if (input.WheelDelta != 0) { velocity = 0; ScrollBy(input.WheelDelta * WheelStep); }
         var keys = input.KeysDown;
-        if (keys.Count == 0) return;
         float page = HalfView.Y * 1.6f;
         if (keys.Contains("Up")) ScrollBy(KeyStep);
         if (keys.Contains("Down")) ScrollBy(-KeyStep);

@@ -233,6 +233,11 @@ public sealed class MapScrollTests
         game.Map.ShowCurrentLevel();
         game.Step(120);
         Assert.Equal(start, cam.Position.Y, 0.05f);
+        // Over an open panel the wheel is the panel's.
+        game.Panel("LiveShop").SetActive(true);
+        game.Host.Input.Wheel(3);
+        game.Step();
+        Assert.Equal(start, cam.Position.Y, 0.05f);
     }
 
     [Fact]

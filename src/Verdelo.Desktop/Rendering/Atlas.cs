@@ -1,0 +1,145 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Verdelo.Desktop.Rendering;
+
+/// <summary>A picture's place in a texture: the texture and the corners of the picture in it (v down).</summary>
+internal readonly record struct TexRegion(uint Id, float U0, float V0, float U1, float V1)
+{
+    public static implicit operator TexRegion(uint id) => new(id, 0, 0, 1, 1);
+
+    public float U(float u) => U0 + (U1 - U0) * u;
+    public float V(float v) => V0 + (V1 - V0) * v;
+}
+
+/// <summary>A picture on the GPU: a place on an atlas page, or a texture of its own.</summary>
+internal readonly record struct Placed(TexRegion Region, Texture2D Own, Atlas? From)
+{
+    /// <summary>On a page of the atlas when it fits there, else as a texture of its own.</summary>
+    public static Placed In(Atlas atlas, SKBitmap bmp, bool mipmaps)
+    {
+        if (atlas.Fits(bmp)) return new Placed(atlas.Add(bmp), default, atlas);
+        var tex = Gpu.Upload(bmp, mipmaps);
+        return new Placed(tex.Id, tex, null);
+    }
+
+    public void Release()
+    {
+        if (From != null) From.Release(Region);
+        else Gpu.Unload(Own);
+    }
+}
+
+/// <summary>
+/// Pages that hold many pictures each, so that a frame's quads come from a few textures and draw in a
+/// few batches. Each picture keeps a border of its own edge pixels (so filtering at its edge sees what
+/// a texture of its own would). On mipmapped pages (the art) pictures sit on a grid of 8 pixels with a
+/// border of 8, so that the first mipmap levels do not mix neighbours. Pictures are placed on shelves;
+/// a page whose pictures have all been let go is used again from scratch.
+/// </summary>
+internal sealed class Atlas : IDisposable
+{
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        public bool Dirty;
+        public int Live;
+    }
+
+    private readonly List<Page> pages = new();
+    private readonly ShelfPacker packer;
+    private readonly bool mipmapped;
+    private readonly int pad, grid;
+
+    /// <summary>The side of a page in pixels.</summary>
+    public int Side { get; }
+
+    /// <summary>Pictures larger than this (each way) keep a texture of their own.</summary>
+    public int MaxPicture { get; }
+
+    private Atlas(int side, bool mipmapped, int pad, int grid, int maxPicture)
+    {
+        Side = side;
+        packer = new ShelfPacker(side);
+        this.mipmapped = mipmapped;
+        this.pad = pad;
+        this.grid = grid;
+        MaxPicture = maxPicture;
+    }
+
+    /// <summary>For the art, drawn at many sizes: mipmapped (pages small enough to give mipmaps again quickly).</summary>
+    public static Atlas ForArt() => new(1024, true, 8, 8, 512);
+
+    /// <summary>For panel pictures and texts, drawn at the size they were made for: a page takes a whole background.</summary>
+    public static Atlas ForPanels() => new(2048, false, 1, 1, 2046);
+
+    public int Pages => pages.Count;
+
+    public bool Fits(SKBitmap bmp) => bmp.Width <= MaxPicture && bmp.Height <= MaxPicture;
+
+    /// <summary>Puts the picture on a page and tells where.</summary>
+    public unsafe TexRegion Add(SKBitmap bitmap)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        int cw = Align(w + 2 * pad), ch = Align(h + 2 * pad);
+        var (page, x, y) = Place(cw, ch);
+        // The picture premultiplied, its edge pixels repeated out to the cell's border.
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var src = new uint[w * h];
+        fixed (uint* p = src)
+        {
+            using var from = bitmap.PeekPixels();
+            using var to = new SKPixmap(info, (nint)p, info.RowBytes);
+            from.ReadPixels(to);
+        }
+        var cell = new uint[cw * ch];
+        for (int cy = 0; cy < ch; cy++)
+        {
+            int sy = Math.Clamp(cy - pad, 0, h - 1);
+            for (int cx = 0; cx < cw; cx++)
+                cell[cy * cw + cx] = src[sy * w + Math.Clamp(cx - pad, 0, w - 1)];
+        }
+        fixed (uint* p = cell)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), p);
+        page.Dirty = mipmapped;
+        page.Live++;
+        float s = 1f / Side;
+        return new TexRegion(page.Texture.Id, (x + pad) * s, (y + pad) * s, (x + pad + w) * s, (y + pad + h) * s);
+    }
+
+    /// <summary>Lets go of a picture placed here; once a page holds none, its room is used again.</summary>
+    public void Release(TexRegion region)
+    {
+        int i = pages.FindIndex(p => p.Texture.Id == region.Id);
+        if (i < 0 || --pages[i].Live > 0) return;
+        pages[i].Live = 0;
+        packer.Clear(i);
+    }
+
+    /// <summary>Before the frame's draws: mipmapped pages changed since are given their mipmaps again.</summary>
+    public void Flush()
+    {
+        foreach (var page in pages)
+        {
+            if (!page.Dirty) continue;
+            Raylib.GenTextureMipmaps(ref page.Texture);
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear);
+            page.Dirty = false;
+        }
+    }
+
+    private int Align(int v) => (v + grid - 1) / grid * grid;
+
+    private (Page page, int x, int y) Place(int w, int h)
+    {
+        var (index, x, y) = packer.Place(w, h);
+        while (pages.Count <= index) pages.Add(new Page { Texture = Gpu.Blank(Side, Side) });
+        return (pages[index], x, y);
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages) Gpu.Unload(page.Texture);
+        pages.Clear();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Text;
+using Verdelo.Board;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>A chain drawn with the keyboard cursor is the same move as the chain drawn with the mouse.</summary>
+public class KeyboardPlayTests
+{
+    // Six buds whose last one grows into a package (package.txt, seed 2), as package.moves draws it.
+    private static readonly (int col, int row)[] Chain = { (3, 0), (4, 1), (5, 1), (5, 2), (4, 3), (3, 2) };
+
+    private static HeadlessGame Start() =>
+        new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("package.txt"), Seed = 2 });
+
+    private static void Keys(HeadlessGame game, params string[] names)
+    {
+        foreach (var n in names) game.Host.Input.Key(n);
+        game.Host.Step(HeadlessGame.Frame);
+    }
+
+    // The keys that move the cursor from one cell to a touching one (Shift for the other side neighbour).
+    private static string[] KeysFor(LevelManager lm, (int col, int row) from, (int col, int row) to)
+    {
+        if (from.col == to.col) return [to.row < from.row ? "Up" : "Down"];
+        string side = to.col < from.col ? "Left" : "Right";
+        string[] keys = to.row == from.row ? [side] : [side, "Shift"];
+        Assert.Equal(to, lm.Step(from, to.col - from.col, 0, keys.Length == 2));
+        return keys;
+    }
+
+    private static void WalkTo(HeadlessGame game, (int col, int row) to)
+    {
+        var lm = game.Lm;
+        while (lm.cursor!.Value.row != to.row) Keys(game, lm.cursor.Value.row < to.row ? "Down" : "Up");
+        while (lm.cursor!.Value.col != to.col) Keys(game, lm.cursor.Value.col < to.col ? "Right" : "Left");
+    }
+
+    private static string Board(LevelManager lm)
+    {
+        var sb = new StringBuilder();
+        foreach (var sq in lm.squaresArray)
+            if (sq != null) sb.Append($"{sq.col},{sq.row}:{sq.type}:{sq.item?.COLOR}/{sq.item?.CurrentType}/{sq.item?.strength} ");
+        return $"score {LevelManager.Score} limit {lm.Limit} moves {lm.moveID} | {sb}";
+    }
+
+    [Fact]
+    public void AChainByKeysIsTheSameMoveAsByMouse()
+    {
+        using var mouse = Start();
+        var script = Path.Combine(mouse.Folder, "chain.moves");
+        File.WriteAllText(script, string.Join(' ', Chain.Select(c => $"{c.col},{c.row}")) + "\n");
+        mouse.Script(script);
+        mouse.RunUntilSettled();
+        // Taken now: the level controller is the newest game's.
+        string byMouse = Board(mouse.Lm);
+        Assert.Equal(1, mouse.Lm.moveID);
+
+        using var keys = Start();
+        keys.RunUntilSettled();
+        var lm = keys.Lm;
+        Keys(keys, "Down");
+        Assert.NotNull(lm.cursor);
+        WalkTo(keys, Chain[0]);
+        Keys(keys, "Space");
+        Assert.True(lm.keyChain);
+        for (int i = 1; i < Chain.Length; i++)
+        {
+            Keys(keys, KeysFor(lm, Chain[i - 1], Chain[i]));
+            Assert.Equal(i + 1, lm.destroyAnyway.Count);
+        }
+        Keys(keys, "Enter");
+        Assert.False(lm.keyChain);
+        keys.RunUntilSettled();
+
+        Assert.Equal(1, lm.moveID);
+        Assert.Equal(byMouse, Board(lm));
+    }
+
+    [Fact]
+    public void BackspaceTakesTheLastTileBackAndEscapeLetsGoWithoutAMoveOrThePause()
+    {
+        using var game = Start();
+        game.RunUntilSettled();
+        var lm = game.Lm;
+        int limit = lm.Limit;
+        Keys(game, "Up");
+        WalkTo(game, Chain[0]);
+        Keys(game, "Enter");
+        Keys(game, KeysFor(lm, Chain[0], Chain[1]));
+        Keys(game, KeysFor(lm, Chain[1], Chain[2]));
+        Assert.Equal(3, lm.destroyAnyway.Count);
+        Keys(game, "Backspace");
+        Assert.Equal(2, lm.destroyAnyway.Count);
+        Assert.Equal(Chain[1], lm.cursor);
+        game.Host.Input.Back();
+        game.Host.Step(HeadlessGame.Frame);
+        Assert.Empty(lm.destroyAnyway);
+        Assert.False(lm.keyChain);
+        game.RunUntil(() => false, 0.5f);
+        Assert.Equal(GameState.Playing, lm.gameStatus);
+        Assert.Equal(limit, lm.Limit);
+        Assert.Equal(0, lm.moveID);
+        // Without a chain, Escape pauses as before.
+        game.Host.Input.Back();
+        game.Host.Step(HeadlessGame.Frame);
+        Assert.True(game.RunUntil(() => lm.gameStatus == GameState.Pause, 3));
+    }
+}

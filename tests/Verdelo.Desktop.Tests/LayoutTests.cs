@@ -1,0 +1,130 @@
+using SkiaSharp;
+using Verdelo.Board;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+using Xunit.Abstractions;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>
+/// Every window shape: the HUD's plates stand beside the board or above and below it, never over a cell, and
+/// every panel fits whole in the window.
+/// </summary>
+public class LayoutTests
+{
+    private readonly ITestOutputHelper output;
+    public LayoutTests(ITestOutputHelper output) => this.output = output;
+
+    public static readonly TheoryData<int, int> Sizes = new() { { 800, 600 }, { 1280, 720 }, { 1024, 1024 }, { 540, 960 } };
+
+    private static readonly string[] Plates =
+    {
+        "Panel/TopBar/LimitPlate", "Panel/TopBar/ScoreRing", "Panel/TopBar/LevelTag", "Panel/TopBar/Targets",
+        "Panel/BottomBar/Pause", "Panel/BottomBar/PowerBar", "Panel/BottomBar/InGameBoosts/ExtraMoves",
+        "Panel/BottomBar/InGameBoosts/Bomb", "Panel/BottomBar/InGameBoosts/Shovel", "Panel/BottomBar/InGameBoosts/Energy",
+        "Panel/BottomBar/InGameBoosts/RandomColor",
+    };
+
+    // The cells of the board as screen rectangles, a little inside their hexagon's corners.
+    private static List<ScreenRect> Cells(HeadlessGame game)
+    {
+        var cam = game.Host.MainCamera!;
+        var cells = new List<ScreenRect>();
+        float half = Math.Abs(cam.WorldToScreenPoint(new(0.35f, 0, 0)).X - cam.WorldToScreenPoint(new(0, 0, 0)).X);
+        foreach (var sq in game.Lm.squaresArray)
+        {
+            if (sq == null || sq.type == SquareTypes.NONE) continue;
+            var p = cam.WorldToScreenPoint(sq.gameObject.Position);
+            cells.Add(new ScreenRect(p.X - half, p.Y - half, 2 * half, 2 * half));
+        }
+        return cells;
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
+    private static bool Inside(ScreenRect r, int w, int h) =>
+        r.X >= -0.5f && r.Y >= -0.5f && r.X + r.W <= w + 0.5f && r.Y + r.H <= h + 0.5f;
+
+    [SkippableTheory]
+    [MemberData(nameof(Sizes))]
+    public void NoPlateCoversTheBoardAndTheWindowShowsItWhole(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h });
+        game.RunUntilSettled();
+        var cells = Cells(game);
+        Assert.NotEmpty(cells);
+        foreach (var c in cells) Assert.True(Inside(c, w, h), $"a cell at {c} is off the {w}x{h} window");
+        foreach (var path in Plates)
+        {
+            var r = game.Panel("Canvas", path)!.GetComponent<RectTransform>()!.ScreenRect();
+            Assert.True(Inside(r, w, h), $"{path} at {r} is off the {w}x{h} window");
+            Assert.DoesNotContain(cells, c => Overlap(c, r));
+        }
+
+        // The window draws what the model says: light cells where the cells are.
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", $"{w}x{h}"]);
+        Assert.Equal((w, h), (shot.Width, shot.Height));
+        int seen = cells.Count(c => PictureStats.Share(shot, c, IsCellOrBud) > 0.25);
+        output.WriteLine($"{seen} of {cells.Count} cells seen");
+        Assert.True(seen >= cells.Count * 0.95, $"only {seen} of {cells.Count} cells are seen in the picture");
+    }
+
+    [Fact]
+    public void AResizedWindowIsLaidOutAgainTheNextFrameAndBackAgain()
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1 });
+        game.RunUntilSettled();
+        var limit = game.Panel("Canvas", "Panel/TopBar/LimitPlate")!.GetComponent<RectTransform>()!;
+        var tall = limit.ScreenRect();
+        foreach (var (w, h) in new[] { (800, 600), (1024, 1024), (540, 960) })
+        {
+            game.Host.Screen.Width = w;
+            game.Host.Screen.Height = h;
+            game.Host.Step(HeadlessGame.Frame);
+            var cells = Cells(game);
+            Assert.All(cells, c => Assert.True(Inside(c, w, h), $"a cell at {c} is off the {w}x{h} window"));
+            foreach (var path in Plates)
+            {
+                var r = game.Panel("Canvas", path)!.GetComponent<RectTransform>()!.ScreenRect();
+                Assert.DoesNotContain(cells, c => Overlap(c, r));
+            }
+        }
+        // Back to the first size, the first layout.
+        Assert.Equal(tall, limit.ScreenRect());
+    }
+
+    // The cell's parchment or any bright petal: not the wood, the dark plates or the pond.
+    private static bool IsCellOrBud(SKColor c) => c.Red + c.Green + c.Blue > 480 || (c.Red > 200 && c.Green > 160);
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EveryPanelFitsWholeInTheWindow(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h });
+        game.RunUntilSettled();
+        foreach (var rootName in new[] { "CanvasGlobal", "CanvasMain" })
+        {
+            var root = game.Host.Scene.FindRoot(rootName)!;
+            foreach (var panel in root.Children)
+            {
+                if (panel.Find("Image") is not { } window) continue;
+                foreach (var part in Parts(window))
+                {
+                    var r = part.GetComponent<RectTransform>()!.ScreenRect();
+                    Assert.True(Inside(r, w, h), $"{rootName}/{panel.Name}: {part.Name} at {r} is off the {w}x{h} window");
+                }
+            }
+        }
+    }
+
+    // The window and what is shown on it (hidden parts may wait off screen for their entrance).
+    private static IEnumerable<GameObject> Parts(GameObject go)
+    {
+        if (!go.ActiveSelf || go.GetComponent<RectTransform>() == null) yield break;
+        yield return go;
+        foreach (var child in go.Children)
+            foreach (var p in Parts(child)) yield return p;
+    }
+}
