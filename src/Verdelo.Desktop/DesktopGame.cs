@@ -123,6 +123,7 @@ internal sealed class DesktopGame
         using var audio = options.Screenshot == null ? new AudioBridge(log) : null;
         using var renderer = new SceneRenderer(host);
         var pointer = new PointerBridge();
+        if (PointerBridge.Install() is { } why) log.LogDebug("Quick clicks are read per frame only: " + why);
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         var target = Raylib.LoadRenderTexture(w, h);
         host.Screen.Width = w;
@@ -200,12 +201,12 @@ internal sealed class DesktopGame
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             bool paced = options.Screenshot == null && bench is not { Uncapped: true };
-            if (InputArrived()) lastBusy = frameStart;
+            if (InputArrived(pointer)) lastBusy = frameStart;
             // At rest (no input, nothing moving fast) the game is stepped, and so its slow looks drawn,
             // a few times a second; the window is still asked for input every frame.
             if (paced && frameStart - lastBusy > IdleAfter && frameStart - last < IdleStep)
             {
-                Raylib.PollInputEvents();
+                pointer.Poll();
                 Pace(clock, frameStart);
                 continue;
             }
@@ -247,6 +248,7 @@ internal sealed class DesktopGame
                 else if (script.ShootNow && !shootAfterThisFrame) shootAfterThisFrame = draw = true;
             }
             if (script is not { DrivesPointer: true } || bench != null) pointer.Feed(host.Input);
+            else pointer.Forget();
 
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(dt);
@@ -261,11 +263,12 @@ internal sealed class DesktopGame
                 Raylib.BeginDrawing();
                 Gpu.Show(target, w, h);
                 Raylib.EndDrawing();
+                pointer.Latch();
                 present = false;
                 lastPresent = frameStart;
                 FirstFrame.Shown();
             }
-            else Raylib.PollInputEvents();
+            else pointer.Poll();
 
             if (shootAfterThisFrame)
             {
@@ -298,11 +301,11 @@ internal sealed class DesktopGame
     public const double IdleStep = 1.0 / 12;
 
     // Anything from the player since the last poll: the pointer moved, a button or key, the wheel, a touch, a resize.
-    private static bool InputArrived() =>
+    private static bool InputArrived(PointerBridge pointer) =>
         Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero
         || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
         || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonReleased(MouseButton.Right)
-        || Raylib.GetMouseWheelMove() != 0 || Raylib.GetKeyPressed() != 0 || Raylib.GetTouchPointCount() > 0
+        || Raylib.GetMouseWheelMove() != 0 || pointer.Pending || Raylib.GetTouchPointCount() > 0
         || Raylib.IsWindowResized();
 
     // Sleeps out the rest of the frame's sixtieth of a second (a vsync'd swap may have waited already).

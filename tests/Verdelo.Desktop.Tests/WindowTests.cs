@@ -336,9 +336,9 @@ internal static class ProgramRunner
     public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "data", "levels");
 
     // The program is built next to the tests (it is a project reference).
-    private static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll");
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll");
 
-    private static string DotNet =>
+    public static string DotNet =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     public static Result Run(IReadOnlyList<string> args, bool virtualDisplay, int timeoutSeconds,
@@ -397,7 +397,7 @@ internal static class ProgramRunner
         }
     }
 
-    private static string? Which(string tool) =>
+    public static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 }

@@ -70,7 +70,7 @@ public static class ArtBook
         [N.Hand] = new(new(0.9f, 1.05f), (c, _) => TutorialArt.Hand(c)),
         [N.Shade] = new(new(1, 1), (c, _) => TutorialArt.Shade(c)),
 
-        ["map.ground"] = new(new(8, 8), (c, s) => MapArt.Ground(c, s.A)),
+        ["map.ground"] = new(new(2 * MapArt.HalfWidth, 8), (c, s) => MapArt.Ground(c, s.A)),
         ["map.stone"] = new(new(0.34f, 0.26f), (c, _) => MapArt.Stone(c)),
         ["map.node"] = new(new(1, 1), (c, s) => MapArt.Node(c, s.A)),
         ["map.star"] = new(new(0.36f, 0.36f), (c, _) => MapArt.Star(c)),

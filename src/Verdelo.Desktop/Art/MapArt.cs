@@ -11,21 +11,24 @@ internal static class MapArt
     private static readonly SKColor Lawn = Ink.Rgb(0x7DBE4E);
     private static readonly SKColor LawnDark = Ink.Rgb(0x5FA23A);
 
-    /// <summary>A stretch of lawn, 8 × 8 units: mown stripes and scattered clover and daisies.</summary>
+    /// <summary>Half the width of a stretch of lawn: wide enough for a landscape window too.</summary>
+    public const float HalfWidth = 8;
+
+    /// <summary>A stretch of lawn, 16 × 8 units: mown stripes and scattered clover and daisies.</summary>
     public static void Ground(SKCanvas cv, int variant)
     {
-        var area = new SKRect(-4, -4, 4, 4);
+        var area = new SKRect(-HalfWidth, -4, HalfWidth, 4);
         using (var f = Ink.Fill(Lawn)) cv.DrawRect(area, f);
         using (var stripe = Ink.Fill(Ink.Alpha(LawnDark, 0.28f)))
-            for (int i = 0; i < 8; i += 2) cv.DrawRect(new SKRect(-4 + i, -4, -3 + i, 4), stripe);
+            for (int i = 0; i < 2 * HalfWidth; i += 2) cv.DrawRect(new SKRect(-HalfWidth + i, -4, -HalfWidth + 1 + i, 4), stripe);
         using var clover = Ink.Fill(Ink.Alpha(Ink.Rgb(0x4E8F2E), 0.55f));
         using var daisy = Ink.Fill(Ink.Rgb(0xFFFBEF));
         using var heart = Ink.Fill(Ink.Rgb(0xF7C948));
         for (int j = 0; j < 10; j++)
-            for (int i = 0; i < 10; i++)
+            for (int i = 0; i < 20; i++)
             {
                 float h = UiInk.Hash(i, j, 11 + variant);
-                float x = -4 + (i + UiInk.Hash(i, j, 12 + variant)) * 0.8f;
+                float x = -HalfWidth + (i + UiInk.Hash(i, j, 12 + variant)) * 0.8f;
                 float y = -4 + (j + UiInk.Hash(i, j, 13 + variant)) * 0.8f;
                 if (h < 0.3f)
                     for (int k = 0; k < 3; k++) cv.DrawCircle(Ink.Polar(0.05f, 120 * k, new SKPoint(x, y)), 0.055f, clover);

@@ -6,33 +6,60 @@ namespace Verdelo.Desktop.Input;
 
 /// <summary>
 /// Hands the window's pointer to the game: the left mouse button (touch screens reach us as the mouse)
-/// becomes press, move and release; Escape is the back key.
+/// becomes press, move and release; Escape is the back key. Presses are latched at every poll of the
+/// window, so a tap shorter than a frame (or than the slow steps at rest) still counts.
 /// </summary>
 internal sealed class PointerBridge
 {
+    // Keys pressed since the last frame fed: raylib's queue of pressed keys holds only the last poll's.
+    private readonly HashSet<KeyboardKey> taps = [];
+
+    /// <summary>Once the window is open; returns why quick clicks cannot be latched, or null.</summary>
+    public static string? Install() => MouseLatch.TryInstall();
+
+    /// <summary>Polls the window and latches what the poll brought.</summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        Latch();
+    }
+
+    /// <summary>After every poll (ending a drawn frame polls too).</summary>
+    public void Latch()
+    {
+        for (int key; (key = Raylib.GetKeyPressed()) != 0;) taps.Add((KeyboardKey)key);
+    }
+
+    /// <summary>A key or click latched and not yet fed.</summary>
+    public bool Pending => taps.Count > 0 || MouseLatch.Pending;
+
+    /// <summary>Drops what was latched while something else drives the pointer.</summary>
+    public void Forget()
+    {
+        taps.Clear();
+        MouseLatch.Take();
+    }
+
+    private bool Tapped(KeyboardKey key) => taps.Contains(key) || Raylib.IsKeyPressed(key);
+
     public void Feed(InputState input)
     {
         var pos = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var (presses, releases) = MouseLatch.Take();
+        bool pressed = presses > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = releases > 0 || Raylib.IsMouseButtonReleased(MouseButton.Left);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         Apply(input, pos, pressed, released, down);
-        // The queue of this frame's presses also holds a key pressed and let go within one slow frame,
-        // which the key's state alone misses.
-        pressedNow.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedNow.Add((KeyboardKey)k);
-        bool Pressed(KeyboardKey key) => pressedNow.Contains(key) || Raylib.IsKeyPressed(key);
-        if (Pressed(KeyboardKey.Escape)) input.Back();
+        if (Tapped(KeyboardKey.Escape)) input.Back();
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(wheel);
         bool any = false;
         foreach (var (key, name) in Keys)
-            if (Pressed(key) || Raylib.IsKeyPressedRepeat(key)) { input.Key(name); any = true; }
+            if (Tapped(key) || Raylib.IsKeyPressedRepeat(key)) { input.Key(name); any = true; }
         if (any && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))) input.Key("Shift");
         if (any && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))) input.Key("Alt");
+        taps.Clear();
     }
-
-    private readonly HashSet<KeyboardKey> pressedNow = new();
 
     // The keys the game reads by name (the map scrolls and opens the current level with them).
     private static readonly (KeyboardKey key, string name)[] Keys =

@@ -73,11 +73,13 @@ public static partial class EffectTemplates
         clip.SetCurve("localScale.y", curve);
     }
 
-    // The can swings in beside the tile and tips to water it.
+    // The can swings in above and right of the tile, its spout to the left, and tips to water it.
     private static void SprinklerMotion(AnimationClip clip)
     {
-        Scale(clip, (0, 0.2f), (0.2f, 1.1f), (0.3f, 1f), (0.85f, 1f), (1f, 0.3f));
-        clip.SetCurve("localEulerAngles.z", new AnimationCurve((0, -20f), (0.3f, 0f), (0.5f, 38f), (0.85f, 38f), (1f, 10f)));
+        var size = new AnimationCurve((0, 0.2f), (0.2f, 1.1f), (0.3f, 1f), (0.85f, 1f), (1f, 0.3f));
+        clip.SetCurve("localScale.x", new AnimationCurve(size.Keys.Select(k => (k.time, -k.value)).ToArray()));
+        clip.SetCurve("localScale.y", size);
+        clip.SetCurve("localEulerAngles.z", new AnimationCurve((0, -20f), (0.3f, 0f), (0.5f, 40f), (0.85f, 40f), (1f, 10f)));
     }
 
     // The shovel drops onto the tile, digs, and lifts it away.

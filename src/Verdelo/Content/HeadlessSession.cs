@@ -330,6 +330,8 @@ public sealed class HeadlessSession
     {
         bool preLevel = boost is Rules.BoostType.Stripes or Rules.BoostType.Colorful_bomb;
         if (!preLevel && !Level.StartPanelOpen && !RunUntilSettled()) return "the board did not come to rest";
+        // One frame, as a player looks before pressing: the buttons show what the state allows.
+        Host.Step(Frame);
         var (icon, notFound) = FindBoostButton(Level, boost, cell != null);
         if (icon == null) return notFound;
         if (icon.IsLocked()) return $"the {boost} boost is locked";

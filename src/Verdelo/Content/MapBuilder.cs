@@ -41,8 +41,9 @@ public static class MapBuilder
         float height = top + Margin - bottom;
 
         var ground = host.CreateObject("Ground", levelsMap);
+        // The stretches overlap by a hair, so that no seam shows between them.
         for (int i = 0; i * GroundTile < height; i++)
-            Sprite(ground, "Ground" + i, MapSprites.Ground(i), new Vector3(0, bottom + GroundTile * (i + 0.5f), 5), "Background", 0);
+            Sprite(ground, "Ground" + i, MapSprites.Ground(i), new Vector3(0, bottom + (GroundTile - 0.02f) * (i + 0.5f), 5), "Background", 0);
 
         var levels = host.CreateObject("Levels", levelsMap);
         var pivots = new List<GameObject>();

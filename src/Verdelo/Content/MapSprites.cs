@@ -6,7 +6,7 @@ namespace Verdelo.Content;
 /// The level map's pictures, in world units; the desktop art module draws each name.
 ///
 /// Name (A, B)        what it looks like
-/// map.ground (v)     a stretch of garden lawn 8 × 8 units, variant v: mown stripes, clover, small flowers
+/// map.ground (v)     a stretch of garden lawn 16 × 8 units, variant v: mown stripes, clover, small flowers
 /// map.stone          one flat stepping stone of the path
 /// map.node (s)       a level's round flower-pot button: s 0 locked (grey), 1 open (green), 2 won (gold rim)
 /// map.star (f)       a small star under a node: f 1 gold

@@ -163,6 +163,46 @@ public sealed class PlayLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_that_holds_boosts_uses_them_by_their_buttons_and_keeps_what_is_left()
+    {
+        string profile = Path.Combine(kit.Dir, "profile");
+        var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(profile, new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false));
+        foreach (var (name, count) in new[] { ("ExtraMoves", 1), ("Shovel", 2) })
+        {
+            prefs.SetInt(name, count);
+            prefs.SetInt(name + "isActive", 1);
+        }
+        prefs.Save();
+
+        var r = Play("3.txt", OneMove, "boost ExtraMoves\nboost Shovel at 3,3\nboost Energy at 1,1\nboost ExtraMoves\n", "--profile-dir", profile);
+
+        var first = r.Lines[0];
+        Assert.Equal(1, first.GetProperty("boosts").Int("ExtraMoves"));
+        Assert.Equal(["ExtraMoves", "Shovel"], first.GetProperty("unlocked").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, first.GetProperty("activeBoost").ValueKind);
+        Assert.Equal((6, 0), (r.Lines[1].Int("limit"), r.Lines[1].GetProperty("boosts").Int("ExtraMoves")));
+        Assert.Null(r.Lines[2].Error());
+        Assert.Equal(1, r.Lines[2].GetProperty("boosts").Int("Shovel"));
+        Assert.Equal("the Energy boost is locked", r.Lines[3].Error());
+        Assert.Equal("no ExtraMoves left: the boost shop opened and was closed again", r.Lines[4].Error());
+        var kept = Verdelo.Platform.Storage.PreferenceStore.Open(profile, new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false));
+        Assert.Equal((0, 1), (kept.GetInt("ExtraMoves"), kept.GetInt("Shovel")));
+    }
+
+    [Theory]
+    [InlineData("boost Hammer", "no boost \"Hammer\"")]
+    [InlineData("boost None", "no boost \"None\"")]
+    [InlineData("boost Shovel on 1,1", "a boost line is \"boost NAME\" or \"boost NAME at C,R\"")]
+    [InlineData("boost Shovel at 9,9", "cell 9,9 is outside the 5 x 4 board")]
+    public void A_malformed_boost_line_stops_the_tool_with_its_line_number(string line, string message)
+    {
+        var r = PlayKit.Run(null, "--level", kit.Write("3.txt", PlayKit.Level(OneMove)), "--moves", kit.Write("m.txt", "# boosts\n" + line + "\n"));
+        Assert.Equal(2, r.Code);
+        Assert.Contains("line 2", r.Err);
+        Assert.Contains(message, r.Err);
+    }
+
+    [Fact]
     public void A_profile_folder_keeps_the_records_for_the_next_run_and_a_bad_level_leaves_it_alone()
     {
         string profile = Path.Combine(kit.Dir, "profile");

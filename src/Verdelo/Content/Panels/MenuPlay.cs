@@ -24,10 +24,10 @@ public static class MenuPlay
         Node(targets, "TargetIngr", 0, 0, 500, 180);
         Label(window, "TargetDescription1", "", BodySize, 0, -80, 580, 90, Ink).gameObject.AddComponent(new Counter_());
 
-        Label(window, "BoostsCaption", "Boosts for this level", SmallSize, 0, -150, 520, 40, Ink);
-        BoostButton.Make(window, "Boost1", BoostType.Stripes, -90, -240, 130);
-        BoostButton.Make(window, "Boost2", BoostType.Colorful_bomb, 90, -240, 130);
-        Button(window, "BoostInfo", UiSprites.Round(ButtonColor.Blue), "?", menu.ShowInfo, 230, -240, 76, 76, captionSize: HeadingSize);
+        Label(window, "BoostsCaption", "Boosts for this level", SmallSize, 0, -146, 520, 40, Ink);
+        BoostButton.Make(window, "Boost1", BoostType.Stripes, -90, -228, 130);
+        BoostButton.Make(window, "Boost2", BoostType.Colorful_bomb, 90, -228, 130);
+        Button(window, "BoostInfo", UiSprites.Round(ButtonColor.Blue), "?", menu.ShowInfo, 230, -228, 76, 76, captionSize: HeadingSize);
 
         Button(window, "Play", UiSprites.Button(ButtonColor.Green), "Play", menu.Play, 0, -370, 380, 120, captionSize: HeadingSize);
         CloseButton(window, menu.CloseMenu);

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Verdelo.Platform.Ui;
+using Xunit.Abstractions;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>
+/// A tap as a touchpad sends it: the press and the release reach the window back to back, within one
+/// poll. The window runs as a player's would (no script) on a display of its own, driven by xdotool.
+/// </summary>
+public class QuickInputWindowTests
+{
+    private readonly ITestOutputHelper output;
+
+    public QuickInputWindowTests(ITestOutputHelper output) => this.output = output;
+
+    [SkippableFact]
+    public void AKeyTapAndAQuickClickEachCount()
+    {
+        Skip.If(new[] { "Xvfb", "xdotool", "import" }.Any(t => ProgramRunner.Which(t) == null), "needs Xvfb, xdotool and ImageMagick's import");
+        string dir = Path.Combine(Path.GetTempPath(), "verdelo-quick-" + Guid.NewGuid().ToString("N"));
+        ScreenRect play, leave;
+        using (var probe = new HeadlessGame(new DesktopOptions(), Path.Combine(dir, "probe")))
+        {
+            play = Rect(probe, "CanvasMain", "MainMenu/bannerPlay/Play");
+            probe.PressBack();
+            Assert.True(probe.RunUntil(() => probe.Shown("CanvasMain", "MenuExitGame"), 5));
+            probe.RunUntil(() => false, 1);
+            leave = Rect(probe, "CanvasMain", "MenuExitGame/Image/Leave");
+        }
+        using var display = new VirtualDisplay();
+        var psi = new ProcessStartInfo(ProgramRunner.DotNet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { ProgramRunner.ProgramDll, "--seed", "1", "--profile-dir", Path.Combine(dir, "window") }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(psi)!;
+        try
+        {
+            string win = display.Tool("xdotool", "search", "--sync", "--name", "^Verdelo$").Split('\n')[0].Trim();
+            Assert.True(WaitForPicture(display, win, shot => PictureStats.Share(shot, Inner(play), PictureStats.IsGreen) > 0.5), "the title's Play never showed");
+            display.Tool("xdotool", "key", "--window", win, "Escape");
+            Assert.True(WaitForPicture(display, win, shot => PictureStats.Share(shot, Inner(leave), PictureStats.IsRed) > 0.5), "a tap of Escape did not open the exit question");
+            // The panel drops in: its button is clicked once it stands still.
+            Thread.Sleep(1500);
+            display.Tool("xdotool", "mousemove", "--window", win, ((int)(leave.X + leave.W / 2)).ToString(), ((int)(leave.Y + leave.H / 2)).ToString());
+            display.Tool("xdotool", "click", "1");
+            Assert.True(game.WaitForExit(60_000), "a quick click on Leave did not close the game");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            output.WriteLine(game.StandardError.ReadToEnd());
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static ScreenRect Rect(HeadlessGame game, string root, string path) =>
+        game.Panel(root, path)!.GetComponent<RectTransform>()!.ScreenRect();
+
+    // The middle of a button, clear of its rim and caption.
+    private static ScreenRect Inner(ScreenRect r) => new(r.X + r.W * 0.1f, r.Y + r.H * 0.15f, r.W * 0.2f, r.H * 0.3f);
+
+    private static bool WaitForPicture(VirtualDisplay display, string win, Func<SKBitmap, bool> shows)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            using var shot = display.Picture(win);
+            if (shot != null && shows(shot)) return true;
+            Thread.Sleep(200);
+        }
+        return false;
+    }
+}
+
+/// <summary>An X display of the test's own (Xvfb picks a free number and tells it), ended with the test.</summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process server;
+
+    public VirtualDisplay()
+    {
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        server = Process.Start(psi)!;
+        _ = server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(60)) || number.Result is not { Length: > 0 } n)
+            throw new InvalidOperationException("Xvfb did not start");
+        Name = ":" + n.Trim();
+    }
+
+    public string Name { get; }
+
+    /// <summary>Runs an X tool on this display and returns what it printed.</summary>
+    public string Tool(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(); throw new TimeoutException($"{tool} did not finish"); }
+        return text.Result;
+    }
+
+    /// <summary>The window's picture as the display shows it, or null while it cannot be had.</summary>
+    public SKBitmap? Picture(string win)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", win, "png:-" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(psi)!;
+        using var png = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(png);
+        _ = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode == 0 && png.Length > 0 ? SKBitmap.Decode(png.ToArray()) : null;
+    }
+
+    public void Dispose()
+    {
+        try { server.Kill(); server.WaitForExit(10_000); } catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
