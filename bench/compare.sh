@@ -5,8 +5,8 @@
 #   bench/compare.sh [PAIRS]        (default 5 pairs; under xvfb-run -a when there is no display)
 #
 # Figures: frame time p50/p99 at 540x960 and 1080x1920 (the game drawing a board at rest whole every
-# frame against the baseline drawing as many quads from one texture), texture switches a frame, CPU
-# use at rest, time from process start to the first frame shown, peak memory.
+# frame against the baseline drawing the same quads from one texture), texture switches a frame, CPU
+# use at rest on a board and on the map, time from process start to the first frame shown, peak memory.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 PAIRS=${1:-5}
@@ -26,13 +26,14 @@ game() { local p; p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --level 3 --
 
 for size in 540x960 1080x1920; do
     for i in $(seq "$PAIRS"); do
-        game --size "$size" --bench-frames 300 > "$OUT/game-$size-$i"
-        q=$(figure "$OUT/game-$size-$i" quads)
-        dotnet "$BASE" --size "$size" --quads "$q" --textures 1 --frames 300 > "$OUT/base-$size-$i"
+        game --size "$size" --bench-frames 300 --bench-quads "$OUT/quads-$size" > "$OUT/game-$size-$i"
+        # The same quads from one texture as large as an atlas page.
+        dotnet "$BASE" --size "$size" --quads-file "$OUT/quads-$size" --textures 1 --texture-side 1024 --frames 300 > "$OUT/base-$size-$i"
     done
 done
 for i in $(seq "$PAIRS"); do
     game --bench-rest 10 > "$OUT/rest-$i"
+    p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --seed 1 --bench-rest 10 > "$OUT/maprest-$i" 2>/dev/null; rm -rf "$p"
     dotnet "$BASE" --frames 0 > "$OUT/bare-$i"
     # The baseline holding as many textures, of as many bytes, as the game did.
     n=$(figure "$OUT/game-540x960-$i" textures); mib=$(figure "$OUT/game-540x960-$i" texture_mib)
@@ -50,7 +51,8 @@ for size in 540x960 1080x1920; do
     done
     echo "$size texture_switches: $(med "game-$size" texture_switches) (quads $(med "game-$size" quads), draw calls $(med "game-$size" draw_calls))"
 done
-echo "at rest, cpu_percent: $(med rest cpu_percent) (frames drawn in 10 s: $(med rest frames_drawn), steps a second: $(med rest steps_per_second))"
+echo "board at rest, cpu_percent: $(med rest cpu_percent) (frames drawn in 10 s: $(med rest frames_drawn), steps a second: $(med rest steps_per_second))"
+echo "map at rest, cpu_percent: $(med maprest cpu_percent) (frames drawn in 10 s: $(med maprest frames_drawn), steps a second: $(med maprest steps_per_second))"
 g=$(med "game-540x960" first_frame_ms); b=$(med bare first_frame_ms)
 echo "first_frame_ms: $g | $b | $(ratio "$g" "$b")"
 g=$(med "game-540x960" peak_mib); b=$(med held peak_mib)

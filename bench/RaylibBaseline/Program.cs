@@ -7,9 +7,12 @@ using Raylib_cs;
 // or many textures, as fast as it can, and reports the same figures as Verdelo.Desktop --bench-frames.
 // With --frames 0 it only opens the window and shows one frame (a bare window's start-up).
 //
-//   RaylibBaseline [--size WxH] [--quads Q] [--textures T] [--texture-side S] [--frames N]
+//   RaylibBaseline [--size WxH] [--quads Q] [--textures T] [--texture-side S] [--frames N] [--quads-file FILE]
+//
+// --quads-file draws the quads Verdelo.Desktop --bench-quads wrote (four corners a line) instead of a grid.
 var inv = CultureInfo.InvariantCulture;
 int width = 540, height = 960, quads = 269, textures = 1, side = 128, frames = 300;
+string? quadsFile = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     string v = args[i + 1];
@@ -24,6 +27,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--textures": textures = Math.Max(1, int.Parse(v, inv)); break;
         case "--texture-side": side = Math.Max(1, int.Parse(v, inv)); break;
         case "--frames": frames = int.Parse(v, inv); break;
+        case "--quads-file": quadsFile = v; break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
             return 2;
@@ -48,6 +52,10 @@ for (int t = 0; t < textures; t++)
     Raylib.SetTextureFilter(tex[t], TextureFilter.Trilinear);
 }
 
+var given = quadsFile == null ? null
+    : File.ReadAllLines(quadsFile).Select(l => l.Split(' ').Select(t => float.Parse(t, inv)).ToArray()).Where(c => c.Length == 8).ToList();
+if (given != null) quads = given.Count;
+
 // One quad over the whole window (the background), the rest in a grid over the middle, as a board's cells.
 int cols = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(Math.Max(1, quads - 1))));
 float cell = width * 0.9f / cols;
@@ -55,6 +63,25 @@ void DrawFrame()
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.DarkGreen);
+    if (given != null)
+    {
+        for (int q = 0; q < given.Count; q++)
+        {
+            var c = given[q];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(tex[q % textures].Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(c[0], c[1]);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(c[2], c[3]);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(c[4], c[5]);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(c[6], c[7]);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Raylib.EndDrawing();
+        return;
+    }
     var src = new Rectangle(0, 0, side, side);
     Raylib.DrawTexturePro(tex[0], src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
     for (int q = 1; q < quads; q++)

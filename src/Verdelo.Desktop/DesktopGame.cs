@@ -76,6 +76,7 @@ internal sealed class DesktopGame
         // Said on the terminal and on screen once the game starts.
         if (prefs.LoadReport != null) log.Write(DebugLog.Severity.Warning, prefs.LoadReport, console: false);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        var (width, height) = WindowState.StartSize(options, prefs);
         reminders = new DesktopReminders(folder, log, DesktopNotifier.SessionAddress());
         var host = new GameHost(new HostOptions
         {
@@ -84,8 +85,8 @@ internal sealed class DesktopGame
             Log = log,
             Prefs = prefs,
             Now = () => DateTime.Now,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
 
         FirstFrame.Start();
@@ -94,7 +95,7 @@ internal sealed class DesktopGame
         flags |= options.Screenshot != null ? ConfigFlags.HiddenWindow : ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
-        QuietNativeNoise.Run(() => Raylib.InitWindow(options.Width, options.Height, "Verdelo"));
+        QuietNativeNoise.Run(() => Raylib.InitWindow(width, height, "Verdelo"));
         if (!Raylib.IsWindowReady())
         {
             err.WriteLine(DisplayCheck.Message("the window could not be opened (no X11 or Wayland display answered, or it has no OpenGL 3.3)"));
@@ -123,6 +124,9 @@ internal sealed class DesktopGame
         using var audio = options.Screenshot == null ? new AudioBridge(log) : null;
         using var renderer = new SceneRenderer(host);
         var pointer = new PointerBridge();
+        // A picture-taking run leaves the window's kept state alone.
+        var window = new WindowState(host.Prefs, enabled: options.Screenshot == null);
+        window.Restore();
         if (PointerBridge.Install() is { } why) log.LogDebug("Quick clicks are read per frame only: " + why);
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         var target = Raylib.LoadRenderTexture(w, h);
@@ -248,6 +252,7 @@ internal sealed class DesktopGame
             }
             if (script is not { DrivesPointer: true } || bench != null) pointer.Feed(host.Input);
             else pointer.Forget();
+            window.Follow(host.Input);
 
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(dt);
@@ -277,12 +282,22 @@ internal sealed class DesktopGame
             if (bench != null && bench.Frame(clock.Elapsed.TotalSeconds - frameStart))
             {
                 Console.WriteLine(bench.Report());
+                if (options.BenchQuads != null)
+                {
+                    try { FrameBench.WriteQuads(options.BenchQuads); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        err.WriteLine($"Cannot write {options.BenchQuads}: {e.Message}");
+                        exit = 1;
+                    }
+                }
                 break;
             }
             if (paced) Pace(clock, frameStart);
         }
         Lifecycle.Send(host, "OnApplicationQuit", null);
         reminders?.AtQuit();
+        window.Keep();
         Raylib.UnloadRenderTexture(target);
         host.Prefs.Save();
         return exit;

@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public ulong? Seed { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>The size came from --size: the window's kept size is not used.</summary>
+    public bool SizeGiven { get; init; }
     public string? ProfileDir { get; init; }
     public string? Screenshot { get; init; }
     public string? Moves { get; init; }
@@ -19,6 +21,8 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     /// <summary>Leave the game at rest this many seconds once it waits for the player, report what it cost, exit.</summary>
     public double? BenchRest { get; init; }
+    /// <summary>With --bench-frames: write the corners of the last frame's quads here, one quad a line, for the baseline.</summary>
+    public string? BenchQuads { get; init; }
     public bool Verbose { get; init; }
 }
 
@@ -53,6 +57,8 @@ public static class OptionsParser
                                 as they go and print frame times, draw calls and CPU use
           --bench-rest SECONDS  once the game waits for the player, leave it for SECONDS and
                                 print what that cost (CPU use, frames drawn)
+          --bench-quads FILE    with --bench-frames: write the corners of the last frame's quads
+                                to FILE (bench/RaylibBaseline --quads-file draws the same ones)
           --verbose             also show the debug lines (stand-in services, tuning values) on
                                 the terminal and in the log file
           --help                show this text
@@ -115,7 +121,7 @@ public static class OptionsParser
                         return Fail($"--size: \"{value}\" is not WIDTHxHEIGHT (for example 540x960)");
                     if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
                         return Fail($"--size: each side must be from {MinSide} to {MaxSide} pixels, not {w}x{h}");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--profile-dir": o = o with { ProfileDir = value }; break;
                 case "--screenshot":
@@ -134,6 +140,7 @@ public static class OptionsParser
                         return Fail($"--bench-frames: \"{value}\" is not a number of frames (1 or more)");
                     o = o with { BenchFrames = frames };
                     break;
+                case "--bench-quads": o = o with { BenchQuads = value }; break;
                 case "--bench-rest":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double rest) || !(rest > 0) || rest > 3600)
                         return Fail($"--bench-rest: \"{value}\" is not a number of seconds (more than 0, at most 3600)");
@@ -146,11 +153,12 @@ public static class OptionsParser
         if ((o.BenchFrames != null || o.BenchRest != null) && o.Screenshot != null)
             return Fail("a bench runs the window as a player sees it; it cannot take a --screenshot");
         if (o.BenchFrames != null && o.BenchRest != null) return Fail("--bench-frames and --bench-rest are two benches; run one at a time");
+        if (o.BenchQuads != null && o.BenchFrames == null) return Fail("--bench-quads only makes sense with --bench-frames N");
         return new OptionsResult(o, null);
     }
 
     private static readonly HashSet<string> Known =
-        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-rest"];
+        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-rest", "--bench-quads"];
 
     // "12" and "-3" are meant as numbers; "12.txt" and "levels/3" are paths.
     private static bool LooksLikeNumber(string s)

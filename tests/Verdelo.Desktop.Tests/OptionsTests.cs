@@ -47,6 +47,11 @@ public class OptionsTests
         { "--screenshot a.png --shot-delay NaN", "is not a number of seconds" },
         { "--screenshot .", "is a folder" },
         { "--moves=", "--moves needs a value" },
+        { "--bench-frames 0", "is not a number of frames" },
+        { "--bench-rest 0", "is not a number of seconds" },
+        { "--bench-frames 10 --bench-rest 2", "two benches" },
+        { "--bench-frames 10 --screenshot a.png", "cannot take a --screenshot" },
+        { "--bench-quads q.txt", "only makes sense with --bench-frames" },
     };
 
     [Theory, MemberData(nameof(Bad))]

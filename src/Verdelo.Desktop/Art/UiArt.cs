@@ -23,6 +23,7 @@ internal static class UiArt
         ["ui.plate"] = new(new(200, 200), true, (c, s, b) => Plate(c, b, s.A == 1)),
         ["ui.hud"] = new(new(720, 240), true, (c, _, b) => Hud(c, b)),
         ["ui.dim"] = new(new(16, 16), true, (c, _, b) => Dim(c, b)),
+        ["ui.focus"] = new(new(200, 120), true, (c, _, b) => Focus(c, b)),
         ["ui.button"] = new(new(380, 120), true, (c, s, b) => Button(c, s.A, b)),
         ["ui.bar"] = new(new(380, 44), true, (c, s, b) => Bar(c, s.A == 1, b)),
         ["ui.background"] = new(new(720, 1280), true, (c, s, b) => BackgroundArt.Draw(c, s.A, b)),
@@ -302,6 +303,16 @@ internal static class UiArt
         s.PathEffect = SKPathEffect.CreateDash([b.D(9, 0.06f), b.D(6, 0.04f)], 0);
         cv.DrawLine(r.Left + inset * 0.5f, r.Top + inset, r.Right - inset * 0.5f, r.Top + inset, s);
         cv.DrawLine(r.Left + inset * 0.5f, r.Bottom - inset, r.Right - inset * 0.5f, r.Bottom - inset, s);
+    }
+
+    // A white rounded ring with a dark edge: seen on the wood, the parchment and every button colour.
+    public static void Focus(SKCanvas cv, Box b)
+    {
+        float dark = b.D(12, 0.08f), light = b.D(6, 0.04f);
+        var rect = new SKRect(dark / 2, dark / 2, b.W - dark / 2, b.H - dark / 2);
+        using var ring = UiInk.RoundRect(rect, b.D(30, 0.25f));
+        using (var o = Ink.Stroke(new SKColor(20, 30, 60, 230), dark)) cv.DrawPath(ring, o);
+        using (var w = Ink.Stroke(SKColors.White, light)) cv.DrawPath(ring, w);
     }
 
     /// <summary>A small recessed plate of translucent dark green behind counters and labels (opaque: the same

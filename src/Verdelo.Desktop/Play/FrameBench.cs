@@ -68,6 +68,16 @@ internal sealed class FrameBench
         return frames is { } n ? stepped >= n : clock.Elapsed.TotalSeconds - startWall >= seconds!.Value;
     }
 
+    /// <summary>The corners of the frame's quads, one quad a line (x y of top-left, bottom-left, bottom-right, top-right).</summary>
+    public static void WriteQuads(string path)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new List<string>();
+        foreach (var q in Gpu.Frame.Quads)
+            lines.Add(string.Create(inv, $"{q.P0.X:0.##} {q.P0.Y:0.##} {q.P1.X:0.##} {q.P1.Y:0.##} {q.P2.X:0.##} {q.P2.Y:0.##} {q.P3.X:0.##} {q.P3.Y:0.##}"));
+        File.WriteAllLines(path, lines);
+    }
+
     public string Report()
     {
         double wall = clock.Elapsed.TotalSeconds - startWall;

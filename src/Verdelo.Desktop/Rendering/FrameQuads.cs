@@ -61,6 +61,9 @@ internal sealed class FrameQuads
 
     public int Count => count;
 
+    /// <summary>The recorded quads, for the benches to hand to the baseline.</summary>
+    public ReadOnlySpan<QuadCommand> Quads => quads.AsSpan(0, count);
+
     /// <summary>What the last submission sent: quads, draw calls, texture switches, and the share of the picture redrawn.</summary>
     public SubmitStats Last { get; private set; }
 

@@ -19,6 +19,7 @@ namespace Verdelo.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GameHost host;
+    private float textScale = 1;
     private readonly SpriteTextures sprites = new();
     // Panel pictures and texts share pages of their own.
     private readonly Atlas panels = Atlas.ForPanels();
@@ -62,6 +63,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         screenW = width;
         screenH = height;
+        textScale = Verdelo.Profile.GameSettings.TextScale(host);
         var cam = host.MainCamera;
         float ortho = cam is { } c && c.gameObject.Exists ? Math.Max(0.01f, c.orthographicSize) : 5f;
         ppu = height / (2 * ortho);
@@ -428,6 +430,8 @@ internal sealed class SceneRenderer : IDisposable
         if (string.IsNullOrEmpty(txt.text) || txt.color.a * alpha <= 0.002f) return;
         float scale = MathF.Sqrt(Math.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         float px = txt.fontSize * k * scale;
+        // The player's text size, as far as a line still fits the element's height.
+        if (textScale > 1) px = Math.Max(px, Math.Min(px * textScale, rect.H * scale * 0.9f));
         if (px < 3) return;
         var (h, v) = Split(txt.alignment);
         float outline = txt.outline.a > 0 ? Math.Max(1, txt.outlineWidth * k * scale) : 0;

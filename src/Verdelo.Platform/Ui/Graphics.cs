@@ -40,6 +40,8 @@ public sealed class Button : Component
     public bool interactable = true;
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
+    /// <summary>The keyboard focus is on this button: Enter or Space presses it.</summary>
+    public bool Focused { get; internal set; }
     public void AddListener(Action a) => onClick.Add(a);
 
     public void Click()

@@ -73,10 +73,64 @@ public sealed class UiInput
 
     private Vector2 lastProcessed = new(float.NaN);
 
+    /// <summary>The buttons the keyboard can reach now (those of the topmost panel), in reading order.</summary>
+    public Func<IReadOnlyList<Button>>? FocusScope;
+    /// <summary>Told when the keyboard focus moves to a button (or off all buttons: null).</summary>
+    public Action<Button?>? FocusMoved;
+    public Button? Focused { get; private set; }
+
+    private static readonly string[] PreviousKeys = { "Up", "Left" }, NextKeys = { "Down", "Right" }, PressKeys = { "Enter", "Space" };
+
+    /// <summary>
+    /// Tab (Shift+Tab back) and the arrow keys move the focus among the scope's buttons, Enter or Space
+    /// presses the focused one (the first press with no focus only shows it); the keys used are taken,
+    /// so that nothing under the panel acts on them too.
+    /// </summary>
+    private void ProcessKeys()
+    {
+        var keys = host.Input.KeysDown;
+        if (keys.Count == 0 && Focused == null) return;
+        if (FocusScope?.Invoke() is not { } scope) return;
+        if (Focused != null && IndexOf(scope, Focused) < 0) SetFocus(null);
+        if (scope.Count == 0 || keys.Count == 0) return;
+        int step = 0;
+        if (keys.Remove("Tab")) step = keys.Contains("Shift") ? -1 : 1;
+        foreach (var k in PreviousKeys) if (keys.Remove(k)) step = -1;
+        foreach (var k in NextKeys) if (keys.Remove(k)) step = 1;
+        bool press = false;
+        foreach (var k in PressKeys) press |= keys.Remove(k);
+        if (step != 0)
+        {
+            int at = Focused == null ? (step > 0 ? -1 : scope.Count) : IndexOf(scope, Focused);
+            SetFocus(scope[((at + step) % scope.Count + scope.Count) % scope.Count]);
+        }
+        else if (press)
+        {
+            if (Focused == null) SetFocus(scope[0]);
+            else Focused.Click();
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<Button> list, Button b)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == b) return i;
+        return -1;
+    }
+
+    private void SetFocus(Button? b)
+    {
+        if (b == Focused) return;
+        if (Focused != null) Focused.Focused = false;
+        Focused = b;
+        if (b != null) b.Focused = true;
+        FocusMoved?.Invoke(b);
+    }
+
     /// <summary>Called once a frame before the game's updates.</summary>
     public void Process()
     {
         var input = host.Input;
+        ProcessKeys();
         // Nothing to do while the pointer rests (most headless frames); hover catches up when it moves.
         var key = input.PointerPosition;
         if (!input.PointerDown && !input.PointerUp && key == lastProcessed) return;

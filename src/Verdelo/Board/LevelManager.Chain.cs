@@ -66,8 +66,14 @@ public partial class LevelManager
         KeyboardStep(input);
         if (input.BackKeyDown) BackKey();
         DrawChainLine();
+        HurryLevelEnd(input);
         if (gameStatus != GameState.Playing) return;
         BoostKeys();
+        if (Profile.GameSettings.On(Profile.GameSettings.TapToLink, Host))
+        {
+            if (input.PointerDown) TapStep();
+            return;
+        }
         if (input.PointerHeld) PressStep();
         else if (input.PointerUp) ReleaseStep();
     }
@@ -144,6 +150,25 @@ public partial class LevelManager
         var hit = Physics2D.OverlapPoint(Host, PointerWorld(), "Item");
         if (hit == null) return;
         TouchTile(hit.GetComponent<Item>());
+    }
+
+    // Tap to link: each tap adds the tile (or, on the tile before the last, takes the last back); a tap on
+    // the last tile releases the chain, as letting go of a drag does. An aimed boost acts on the tapped cell.
+    private void TapStep()
+    {
+        RaiseStartPlay();
+        if (IsCellBoost(ActivatedBoost)) { ReleaseStep(); return; }
+        var t = Physics2D.OverlapPoint(Host, PointerWorld(), "Item")?.GetComponent<Item>();
+        if (t == null) return;
+        if (destroyAnyway.Count > 0 && destroyAnyway[^1] == t) ReleaseStep();
+        else TouchTile(t);
+    }
+
+    // With a fast level end, a click or a key while the bonus flowers fly hurries them on.
+    private void HurryLevelEnd(Platform.Input.InputState input)
+    {
+        if (gameStatus != GameState.PreWinAnimations || !(input.PointerDown || input.KeysDown.Count > 0)) return;
+        if (Profile.GameSettings.On(Profile.GameSettings.FastLevelEnd, Host)) Host.Clock.timeScale = Profile.GameSettings.HurriedScale;
     }
 
     /// <summary>The pointer (or the keyboard cursor) on a tile while the chain is drawn: start, extend or step back.</summary>

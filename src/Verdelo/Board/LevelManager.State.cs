@@ -84,8 +84,11 @@ public partial class LevelManager
                 case GameState.PreWinAnimations:
                     MusicBase.Instance?.Stop();
                     StartCoroutine(PreWinAnimationsCor());
+                    if (GameSettings.On(GameSettings.FastLevelEnd, Host)) Host.Clock.timeScale = GameSettings.FastEndScale;
                     break;
                 case GameState.Win:
+                    // The fast bonus flowers are over.
+                    if (GameSettings.On(GameSettings.FastLevelEnd, Host)) Host.Clock.timeScale = 1;
                     passLevelCounter++;
                     onMenuComplete?.Invoke();
                     ShowPanel("CanvasGlobal", "MenuComplete");
@@ -181,6 +184,8 @@ public partial class LevelManager
             gameStatus = GameState.Map;
             return;
         }
+        // The player's relaxed time gives a timed level half its seconds again.
+        if (limitType == LIMIT.TIME) Limit = GameSettings.RelaxSeconds(Limit, Host);
         var banner = ShowPanel("Canvas", "PrePlay");
         bool moves = limitType == LIMIT.MOVES;
         InGameBoosts.ElementAtOrDefault(0)?.gameObject.SetActive(moves);

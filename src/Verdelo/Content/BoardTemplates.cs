@@ -131,6 +131,11 @@ public static class BoardTemplates
         wait.SetActive(false);
 
         var item = go.AddComponent<Item>();
+        // The colour's number in the tile's corner, shown with the colour marks on.
+        var markObj = host.CreateObject("Mark", go);
+        markObj.LocalPosition = new System.Numerics.Vector3(0.42f, -0.42f, -0.05f);
+        var mark = markObj.AddComponent(new TextMesh { size = 0.5f, sortingLayerName = "Items", sortingOrder = 5 });
+        markObj.AddComponent(new ColorMark { item = item, mark = mark });
         item.sprRenderer = main;
         item.spriteColor = colorPic;
         item.anim = anim;

@@ -330,8 +330,11 @@ public sealed class HeadlessSession
     {
         bool preLevel = boost is Rules.BoostType.Stripes or Rules.BoostType.Colorful_bomb;
         if (!preLevel && !Level.StartPanelOpen && !RunUntilSettled()) return "the board did not come to rest";
-        // One frame, as a player looks before pressing: the buttons show what the state allows.
+        // One frame, as a player looks before pressing: the buttons show what the state allows. The start
+        // panel sets its choices up when it has flown in, so a choice waits for that.
         Host.Step(Frame);
+        if (preLevel && Level.FindPanel(UiRoots.CanvasGlobal, "MenuPlay")?.GetComponent<Platform.Animation.Animator>() is { } opening)
+            Host.RunUntil(() => !opening.IsPlaying, ShopOpening, Frame);
         var (icon, notFound) = FindBoostButton(Level, boost, cell != null);
         if (icon == null) return notFound;
         if (icon.IsLocked()) return $"the {boost} boost is locked";

@@ -58,6 +58,8 @@ public static class UiSprites
     public static readonly Sprite SolidPlate = new("ui.plate", 1);
     public static readonly Sprite Hud = new("ui.hud");
     public static readonly Sprite Dim = new("ui.dim");
+    /// <summary>The ring around the button the keyboard focus is on.</summary>
+    public static readonly Sprite Focus = new("ui.focus");
     public static readonly Sprite PowerPicture = new("ui.power");
     public static readonly Sprite Light = new("ui.light");
     public static readonly Sprite Slot = new("ui.slot");
@@ -84,14 +86,14 @@ public static class UiSprites
 
     /// <summary>Pictures drawn to fill any rect (sliced by their borders), rather than keeping their shape.</summary>
     public static bool Stretches(Sprite s) =>
-        s.Name is "ui.panel" or "ui.ribbon" or "ui.plate" or "ui.hud" or "ui.dim" or "ui.button" or "ui.bar" or "ui.background";
+        s.Name is "ui.panel" or "ui.ribbon" or "ui.plate" or "ui.hud" or "ui.dim" or "ui.focus" or "ui.button" or "ui.bar" or "ui.background";
 
     /// <summary>Every panel picture, each once.</summary>
     public static IEnumerable<Sprite> All
     {
         get
         {
-            yield return Panel; yield return Ribbon; yield return Plate; yield return SolidPlate; yield return Hud; yield return Dim;
+            yield return Panel; yield return Ribbon; yield return Plate; yield return SolidPlate; yield return Hud; yield return Dim; yield return Focus;
             yield return PowerPicture; yield return Light; yield return Slot;
             yield return Wheel; yield return WheelArrow; yield return Gift;
             foreach (var c in Enum.GetValues<ButtonColor>()) { yield return Button(c); yield return Round(c); }

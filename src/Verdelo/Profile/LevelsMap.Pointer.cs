@@ -31,7 +31,8 @@ public sealed partial class LevelsMap
         var input = Host.Input;
         var over = NodeAt(input.PointerPosition);
         bool dragged = MapCamera is { DragDistance: > MapCamera.TapSlop };
-        SetHovered(dragged ? null : over);
+        KeyNodeStep(input.KeysDown);
+        SetHovered(dragged ? null : over ?? GetLevel(keyNode));
         if (input.PointerDown && over != null)
         {
             pressed = over;
@@ -45,7 +46,28 @@ public sealed partial class LevelsMap
             was?.PointerUp();
             if (was != null && was == over) OnLevelSelected(was.Number);
         }
-        if (input.KeysDown.Contains("Enter") && !AnyGlobalPanelShown() && CharacterLevel is { } here) OnLevelSelected(here.Number);
+        if (input.KeysDown.Contains("Enter") && !AnyGlobalPanelShown())
+        {
+            if (keyNode != 0) OnLevelSelected(keyNode);
+            else if (CharacterLevel is { } here) OnLevelSelected(here.Number);
+        }
+    }
+
+    /// <summary>The node the arrow keys have moved to (0: none yet; Enter opens the character's).</summary>
+    private int keyNode;
+    public int KeyNode => keyNode;
+
+    // Up and Right go on along the path, Down and Left back; the view glides to the node. Locked nodes are
+    // passed over, as they cannot be opened.
+    private void KeyNodeStep(HashSet<string> keys)
+    {
+        int step = (keys.Contains("Up") || keys.Contains("Right") ? 1 : 0) - (keys.Contains("Down") || keys.Contains("Left") ? 1 : 0);
+        if (step == 0 || AnyGlobalPanelShown()) return;
+        int from = keyNode != 0 ? keyNode : CharacterNumber;
+        var to = GetLevel(from + step);
+        if (to == null || to.IsLocked) return;
+        keyNode = to.Number;
+        MapCamera?.GlideTo(to.gameObject.Position);
     }
 
     private void SetHovered(MapLevel? node)

@@ -54,7 +54,7 @@ public partial class TipsManager : Component
     /// <summary>The search: finds a hint and shows it, or finds none and has the board reshuffled.</summary>
     public IEnumerator<Wait> CheckPossibleCombines()
     {
-        yield return Wait.Seconds(SearchDelay);
+        yield return Wait.Seconds(Profile.GameSettings.HintWait(SearchDelay, Host));
         allowShowTip = true;
         gotTip = false;
         while (!LevelManager.HasInstance) yield return Wait.EndOfFrame;
@@ -68,7 +68,9 @@ public partial class TipsManager : Component
                 for (int row = 0; row < lm.maxRows; row++)
                 {
                     var s = lm.GetSquare(col, row);
-                    if (s == null || s.type == SquareTypes.WIREBLOCK || s.item == null || CannotStart(s.type)) continue;
+                    // Ingredients share a colour but never join a chain: a "hint" of them would also hold off the reshuffle for good.
+                    if (s == null || s.type == SquareTypes.WIREBLOCK || s.item == null || CannotStart(s.type)
+                        || s.item.CurrentType == ItemsTypes.INGREDIENT) continue;
                     nextMoveItems.Add(s.item);
                     GrowChain(lm, s.item.COLOR);
                     if (nextMoveItems.Count >= 3 && s.CanGoInto())
@@ -120,8 +122,10 @@ public partial class TipsManager : Component
         bool counted = false;
         try
         {
-            yield return Wait.Seconds(ShowDelay);
+            yield return Wait.Seconds(Profile.GameSettings.HintWait(ShowDelay, Host));
             gotTip = true;
+            // With hints off the search still runs (it finds a board without moves), but shows nothing.
+            if (Profile.GameSettings.HintsNever(Host)) yield break;
             if (corCount > 0) yield break;
             corCount++;
             counted = true;

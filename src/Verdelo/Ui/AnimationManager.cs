@@ -175,7 +175,9 @@ public partial class AnimationManager : Component
         if (name == "MenuPreGameOver") ShowGameOver();
         if (name == "MenuComplete") SetState(GameState.Map);
         if (name == "GemsShop" && gameObject.Find("Image/ScrollView/Content") is { } content) content.LocalPosition = Vector3.Zero;
-        if (sceneName == LevelSceneName && State == GameState.Pause) SetState(GameState.WaitAfterClose);
+        // The settings opened over the pause panel go back to it: the level stays paused.
+        bool overPause = name == "Settings" && UiRoots.IsShown(Host, UiRoots.CanvasGlobal, "MenuPause");
+        if (sceneName == LevelSceneName && State == GameState.Pause && !overPause) SetState(GameState.WaitAfterClose);
         if (name == "MenuPlay")
         {
             if (gameObject.Find("Image/TargetIngr/TargetIngr") is { } slots)

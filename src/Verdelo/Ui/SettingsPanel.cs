@@ -3,7 +3,10 @@ using Verdelo.Platform.Scene;
 
 namespace Verdelo.Ui;
 
-/// <summary>The Settings panel's switches: each row "Image/Options/{key}" shows "Switch/On" or "Switch/Off".</summary>
+/// <summary>
+/// The Settings panel's rows: each "Image/Options/{key}" shows "Switch/On" or "Switch/Off", or for an option
+/// with several values its value's text on "Switch/Text".
+/// </summary>
 public sealed class SettingsPanel : Component
 {
     protected override void OnEnable()
@@ -15,7 +18,7 @@ public sealed class SettingsPanel : Component
     {
         SoundBase.Play("click");
         var prefs = Host.Prefs;
-        option.Set(prefs, !option.IsOn(prefs));
+        option.Next(prefs);
         prefs.Save();
         Show(option);
         // The banner goes at once when ads are switched off.
@@ -28,5 +31,6 @@ public sealed class SettingsPanel : Component
         var row = gameObject.Find("Image/Options/" + option.Key);
         row?.Find("Switch/On")?.SetActive(on);
         row?.Find("Switch/Off")?.SetActive(!on);
+        if (row?.Find("Switch/Text")?.GetComponent<Platform.Ui.Text>() is { } value) value.text = option.Text(Host.Prefs);
     }
 }

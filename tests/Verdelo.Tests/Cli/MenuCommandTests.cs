@@ -22,6 +22,26 @@ public sealed class MenuCommandTests
     private static string[] Shown(JsonElement e) => e.GetProperty("shown").EnumerateArray().Select(x => x.GetString()!).ToArray();
 
     [Fact]
+    public void PreLevelBoostsAreTickedOnTheStartPanelAndSpentWhenPlayStarts()
+    {
+        using var kit = new PlayKit();
+        var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(Path.Combine(kit.Dir, "profile"), new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false));
+        prefs.SetInt("Stripes", 2);
+        prefs.SetInt("StripesisActive", 1);
+        prefs.Save();
+        var (code, lines, err) = Menu(kit, "boost Stripes\ntap-level 1\nboost Colorful_bomb\nboost Stripes\nboost Shovel at 1,1\npress MenuPlay/Image/Play\nwait 6\nquit\n");
+        Assert.True(code == 0, err);
+        Assert.Equal("Stripes is chosen on the level-start panel, which is not open", lines[1].Error());
+        Assert.Equal("the Colorful_bomb boost is locked", lines[3].Error());
+        Assert.Null(lines[4].Error());
+        Assert.Equal("Shovel is used in play, not on the level-start panel", lines[5].Error());
+        Assert.Equal(["Stripes"], lines[4].GetProperty("unlocked").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(2, lines[4].GetProperty("boosts").Int("Stripes"));
+        Assert.Equal(1, lines[^2].GetProperty("boosts").Int("Stripes"));
+        Assert.Equal("Playing", lines[^2].Str("state"));
+    }
+
+    [Fact]
     public void ALevelPlayedFromTheTitleScreenWalksTheCharacterOn()
     {
         using var kit = new PlayKit();

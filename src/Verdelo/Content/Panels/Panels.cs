@@ -19,6 +19,7 @@ public static partial class Panels
     public static void Build(GameHost host)
     {
         host.Ui ??= new UiInput(host);
+        Verdelo.Ui.KeyFocus.Install(host);
         var level = RootOrNew(host, "Level");
         var map = RootOrNew(host, "Map");
         // The map view lives under "Map", where the panels look for its counters.
@@ -56,7 +57,6 @@ public static partial class Panels
         MenuComplete.Build(global);
         GemsShop.Build(global);
         LiveShop.Build(global);
-        Settings.Build(global);
         TutorialPanel.Build(global);
         SpinWheel.Build(global);
         Reward.Build(global);

@@ -13,30 +13,36 @@ namespace Verdelo.Content.Panels;
 /// </summary>
 public static class Settings
 {
-    public const float RowHeight = 120;
+    public const float RowHeight = 78, Head = 340, Foot = 40;
 
     public static void Build(GameObject global)
     {
         var options = SettingOption.All;
-        float h = 520 + RowHeight * options.Count;
+        float h = Head + RowHeight * options.Count + Foot, top = h / 2;
         var (panel, window, menu) = Window(global, "Settings", 640, h);
         var view = panel.AddComponent(new SettingsPanel());
-        Label(window, "Title", "Settings", TitleSize, 0, h / 2 - 80, 540, 90, Ink);
-        MenuPause.Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff);
-        MenuPause.Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff);
-        Label(window, "SoundCaption", "Sound", BodySize, -90, -10, 200, 50, Ink);
-        Label(window, "MusicCaption", "Music", BodySize, 90, -10, 200, 50, Ink);
+        Label(window, "Title", "Settings", TitleSize, 0, top - 70, 540, 90, Ink);
+        MenuPause.Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff, top - 180);
+        MenuPause.Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff, top - 180);
+        Label(window, "SoundCaption", "Sound", BodySize, -90, top - 280, 200, 50, Ink);
+        Label(window, "MusicCaption", "Music", BodySize, 90, top - 280, 200, 50, Ink);
 
-        var list = Node(window, "Options", 0, -60 - RowHeight * options.Count / 2f, 560, RowHeight * options.Count);
+        var list = Node(window, "Options", 0, top - Head - RowHeight * options.Count / 2f, 580, RowHeight * options.Count);
         for (int i = 0; i < options.Count; i++)
         {
             var option = options[i];
-            var row = Node(list, option.Key, 0, RowHeight * (options.Count - 1) / 2f - RowHeight * i, 560, RowHeight - 16);
+            var row = Node(list, option.Key, 0, RowHeight * (options.Count - 1) / 2f - RowHeight * i, 580, RowHeight - 8);
             Picture(row, UiSprites.Plate);
-            Label(row, "Caption", option.Caption, BodySize, -60, 0, 400, 70, Cream, align: TextAnchor.MiddleLeft);
-            var b = Button(row, "Switch", UiSprites.Round(ButtonColor.Blue), "", () => view.Toggle(option), 210, 0, 90, 90);
-            PictureNode(b.gameObject, "On", UiSprites.Icon(UiIcon.Check), 0, 0, 60, 60);
-            PictureNode(b.gameObject, "Off", UiSprites.Icon(UiIcon.Cross), 0, 0, 60, 60).SetActive(false);
+            Label(row, "Caption", option.Caption, BodySize, -75, 0, 410, 60, Cream, align: TextAnchor.MiddleLeft);
+            if (option.Values != null)
+            {
+                // A value to step through: the button names it.
+                Button(row, "Switch", UiSprites.Button(ButtonColor.Blue), option.Values[0], () => view.Toggle(option), 205, 0, 150, 62, captionSize: SmallSize);
+                continue;
+            }
+            var b = Button(row, "Switch", UiSprites.Round(ButtonColor.Blue), "", () => view.Toggle(option), 230, 0, 66, 66);
+            PictureNode(b.gameObject, "On", UiSprites.Icon(UiIcon.Check), 0, 0, 44, 44);
+            PictureNode(b.gameObject, "Off", UiSprites.Icon(UiIcon.Cross), 0, 0, 44, 44).SetActive(false);
         }
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
