@@ -14,8 +14,11 @@ public partial class LevelManager
     /// <summary>The near-loss panel, shown or not; null when the scene has none.</summary>
     public GameObject? NearLossPanel => FindPanel(UiRoots.CanvasGlobal, NearLossPanelName);
 
-    /// <summary>A chain can be drawn: playing, input not blocked, no move being resolved.</summary>
-    public bool InputFree => gameStatus == GameState.Playing && !DragBlocked && ResolvingMoves == 0;
+    /// <summary>
+    /// A chain can be drawn: playing, input not blocked, no move being resolved, and the tiles showing (a
+    /// reshuffle frees the input while its tiles are still hidden, and a hidden tile cannot be pressed).
+    /// </summary>
+    public bool InputFree => gameStatus == GameState.Playing && !DragBlocked && ResolvingMoves == 0 && !reshuffledTilesHidden;
 
     /// <summary>The level has left play for good: won, lost, on the map, or on the way there.</summary>
     public bool LevelEnded => gameStatus is GameState.GameOver or GameState.Win or GameState.PreFailed

@@ -68,7 +68,9 @@ public partial class TipsManager : Component
                 for (int row = 0; row < lm.maxRows; row++)
                 {
                     var s = lm.GetSquare(col, row);
-                    if (s == null || s.type == SquareTypes.WIREBLOCK || s.item == null || CannotStart(s.type)) continue;
+                    // Ingredients share a colour but never join a chain: a "hint" of them would also hold off the reshuffle for good.
+                    if (s == null || s.type == SquareTypes.WIREBLOCK || s.item == null || CannotStart(s.type)
+                        || s.item.CurrentType == ItemsTypes.INGREDIENT) continue;
                     nextMoveItems.Add(s.item);
                     GrowChain(lm, s.item.COLOR);
                     if (nextMoveItems.Count >= 3 && s.CanGoInto())

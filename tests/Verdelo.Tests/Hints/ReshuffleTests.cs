@@ -40,11 +40,15 @@ public class ReshuffleTests
         Assert.True(game.Host.RunUntil(() => lm.gameStatus == GameState.Playing, 1.1f));
         Assert.False(lm.DragBlocked);
         Assert.True(lm.IsReshuffling);
+        // Hidden tiles cannot be pressed: nobody may be told to draw yet.
+        Assert.False(lm.InputFree);
+        Assert.False(lm.AtRest);
         Assert.All(before.Keys.Where(t => t.CurrentType == ItemsTypes.NONE), t => Assert.False(t.gameObject.ActiveSelf));
         Assert.True(package.gameObject.ActiveSelf && bomb.gameObject.ActiveSelf);
         game.RunFor(0.55f);
         Assert.All(before.Keys, t => Assert.True(t.gameObject.ActiveSelf));
         Assert.False(lm.IsReshuffling);
+        Assert.True(lm.InputFree);
 
         // Special tiles kept their cells; plain tiles kept their colours and filled the same cells; each cell
         // and its tile point at each other.
@@ -57,6 +61,22 @@ public class ReshuffleTests
         Assert.All(plainNow, t => Assert.Same(t, t.square!.item));
         Assert.Contains(plainNow, t => (t.square!.col, t.square.row) != (before[t].col, before[t].row));
         Assert.All(plainNow, t => Assert.Equal(t.square!.gameObject.Position.Z - 0.2f, t.gameObject.Position.Z, 3));
+    }
+
+    [Fact]
+    public void ThreeTouchingIngredientsAreNoChainAndTheBoardIsStillReshuffled()
+    {
+        var game = TestGame.Create(TestGame.Plain(3, 3), string.Join('\n', NoChain));
+        for (int row = 0; row < 3; row++)
+        {
+            var tile = game.Tile(0, row)!;
+            tile.CurrentType = ItemsTypes.INGREDIENT;
+            tile.COLOR = 1001;
+        }
+        TipsManager.THIS!.StopAllCoroutines();
+        game.Lm.gameStatus = GameState.Playing;
+        Assert.True(game.Host.RunUntil(() => game.Lm.gameStatus == GameState.RegenLevel, 1.2f));
+        Assert.Contains("noMatch", game.Sounds);
     }
 
     [Fact]
