@@ -189,6 +189,7 @@ internal sealed class DesktopGame
         if ((options.Screenshot != null || options.BenchFrames != null || options.BenchRest != null) && GameBridge.StartsOnTitle(options))
             host.Scene.FindRoot("CanvasMain")?.Find("MainMenu")?.GetComponent<Verdelo.Ui.GUIEvents>()?.Play();
         var probe = new HostProbe(host) { OnMap = GameBridge.StartsOnTitle(options) };
+        var trace = options.Verbose ? new StateTrace(host, probe) : null;
         bool benching = options.BenchFrames != null || options.BenchRest != null;
         // A bench waits, as a screenshot does, until the game waits for the player.
         var script = Scripted || benching
@@ -257,6 +258,7 @@ internal sealed class DesktopGame
 
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(dt);
+            trace?.AfterFrame();
             stats?.Stepped(t0, renderer);
             audio?.Follow();
 

@@ -124,6 +124,27 @@ public class MapWindowTests
         finally { try { Directory.Delete(profile, true); } catch (IOException) { } }
     }
 
+    // A map node passing under a counter must not read as part of its number ("20" gems and node 4 as "204").
+    [Fact]
+    public void TheMapCountersPlatesHideWhatLiesBehindThem()
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "verdelo-map-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = new HeadlessGame(new DesktopOptions(), profile);
+            foreach (var path in new[] { "Lifes/Image", "Gems", "SpinWheelRewards/Image" })
+            {
+                var plate = game.Panel("Map", "LevelsMap/CanvasMap/" + path)!.GetComponent<Image>()!;
+                using var bmp = Verdelo.Desktop.Art.ArtBook.RenderSized(plate.sprite, 200, 100);
+                // Everywhere inside the rounded rim.
+                for (int y = 30; y < 70; y += 4)
+                    for (int x = 30; x < 170; x += 4)
+                        Assert.True(bmp.GetPixel(x, y).Alpha == 255, $"the {path} plate lets the map through at ({x}, {y})");
+            }
+        }
+        finally { try { Directory.Delete(profile, true); } catch (IOException) { } }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);

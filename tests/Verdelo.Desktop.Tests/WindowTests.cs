@@ -214,14 +214,20 @@ public class WindowTests
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
         var moves = Path.Combine(Path.GetTempPath(), $"verdelo-off-{Guid.NewGuid():N}.txt");
         File.WriteAllText(moves, "0,1 1,1 2,2\n0,0 0,1 12,1\n");
+        // A profile of its own: never the player's, nor one another test holds open.
+        var profile = Path.Combine(Path.GetTempPath(), $"verdelo-off-profile-{Guid.NewGuid():N}");
         try
         {
-            var run = ProgramRunner.Run(["--level", "1", "--moves", moves], virtualDisplay: true, timeoutSeconds: 120);
+            var run = ProgramRunner.Run(["--level", "1", "--moves", moves, "--profile-dir", profile], virtualDisplay: true, timeoutSeconds: 120);
             Assert.Equal(Program.BadArguments, run.ExitCode);
             Assert.Contains("line 2", run.Stderr);
             Assert.Contains("12,1", run.Stderr);
         }
-        finally { File.Delete(moves); }
+        finally
+        {
+            File.Delete(moves);
+            try { Directory.Delete(profile, true); } catch (IOException) { }
+        }
     }
 
     [Theory]

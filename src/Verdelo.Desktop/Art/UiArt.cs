@@ -20,7 +20,7 @@ internal static class UiArt
     {
         ["ui.panel"] = new(new(640, 920), true, (c, _, b) => Panel(c, b)),
         ["ui.ribbon"] = new(new(720, 240), true, (c, _, b) => Ribbon(c, b)),
-        ["ui.plate"] = new(new(200, 200), true, (c, _, b) => Plate(c, b)),
+        ["ui.plate"] = new(new(200, 200), true, (c, s, b) => Plate(c, b, s.A == 1)),
         ["ui.hud"] = new(new(720, 240), true, (c, _, b) => Hud(c, b)),
         ["ui.dim"] = new(new(16, 16), true, (c, _, b) => Dim(c, b)),
         ["ui.focus"] = new(new(200, 120), true, (c, _, b) => Focus(c, b)),
@@ -51,7 +51,7 @@ internal static class UiArt
     {
         "ui.button" or "ui.round" => s with { A = Math.Clamp(s.A, 0, 3) },
         "ui.icon" => s with { A = Math.Clamp(s.A, 0, LastIcon) },
-        "ui.star" or "ui.bar" or "ui.ring" or "ui.marker" => s with { A = Math.Clamp(s.A, 0, 1) },
+        "ui.star" or "ui.bar" or "ui.ring" or "ui.marker" or "ui.plate" => s with { A = Math.Clamp(s.A, 0, 1) },
         "ui.target" or "ui.firework" => s with { A = Math.Clamp(s.A, 0, 5) },
         "ui.help" => s with { A = Math.Clamp(s.A, 0, UiSprites.HelpPages - 1) },
         "ui.boost" => s with { A = Math.Clamp(s.A, 0, 8) },
@@ -305,7 +305,6 @@ internal static class UiArt
         cv.DrawLine(r.Left + inset * 0.5f, r.Bottom - inset, r.Right - inset * 0.5f, r.Bottom - inset, s);
     }
 
-    /// <summary>A small recessed plate of translucent dark green behind counters and labels.</summary>
     // A white rounded ring with a dark edge: seen on the wood, the parchment and every button colour.
     public static void Focus(SKCanvas cv, Box b)
     {
@@ -316,12 +315,14 @@ internal static class UiArt
         using (var w = Ink.Stroke(SKColors.White, light)) cv.DrawPath(ring, w);
     }
 
-    public static void Plate(SKCanvas cv, Box b)
+    /// <summary>A small recessed plate of translucent dark green behind counters and labels (opaque: the same
+    /// green as it looks over the lawn, for counters that must not let what lies behind read through).</summary>
+    public static void Plate(SKCanvas cv, Box b, bool opaque = false)
     {
         var m = b.D(2, 0.02f);
         var rect = new SKRect(m, m, b.W - m, b.H - m);
         using var plate = UiInk.RoundRect(rect, b.D(26, 0.2f));
-        using (var f = Ink.Fill(new SKColor(24, 60, 18, 165))) cv.DrawPath(plate, f);
+        using (var f = Ink.Fill(opaque ? new SKColor(50, 98, 36) : new SKColor(24, 60, 18, 165))) cv.DrawPath(plate, f);
         UiInk.InnerGlow(cv, plate, new SKColor(5, 20, 5, 120), b.D(9, 0.08f), b.D(5, 0.05f), b.D(3, 0.03f));
         UiInk.InnerGlow(cv, plate, new SKColor(210, 240, 180, 70), b.D(2, 0.02f), b.D(1, 0.01f), -b.D(2, 0.02f));
         using (var o = Ink.Stroke(new SKColor(12, 34, 8, 150), b.D(2, 0.015f))) cv.DrawPath(plate, o);

@@ -33,10 +33,22 @@ public sealed class AdPanel : Component
     {
         elapsed = 0;
         finished = false;
-        var feature = HouseAdFeature.All[nextFeature++ % HouseAdFeature.All.Count];
+        var feature = NextFeature();
         if (title != null) title.text = feature.Title;
         if (body != null) body.text = feature.Text;
         Refresh();
+    }
+
+    // The next feature in turn, passing over one about a panel the player has open.
+    private HouseAdFeature NextFeature()
+    {
+        var all = HouseAdFeature.All;
+        for (int tried = 0; tried < all.Count; tried++)
+        {
+            var feature = all[nextFeature++ % all.Count];
+            if (feature.Panel == null || Ui.UiRoots.Find(Host, Ui.UiRoots.CanvasGlobal, feature.Panel) is not { ActiveSelf: true }) return feature;
+        }
+        return all[nextFeature++ % all.Count];
     }
 
     protected override void Update()

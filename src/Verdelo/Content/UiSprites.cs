@@ -19,7 +19,7 @@ public enum ButtonColor { Green = 0, Orange = 1, Blue = 2, Red = 3 }
 /// Name (A, B)             what it looks like
 /// ui.panel                a window: rounded cream parchment, a darker leafy-green border, soft shadow; stretches (9-slice)
 /// ui.ribbon               a banner ribbon across the screen: green band with folded ends, room for a title; stretches
-/// ui.plate                a small rounded dark-green plate behind counters and labels (semi-transparent); stretches
+/// ui.plate                a small rounded dark-green plate behind counters and labels (semi-transparent; A = 1 opaque); stretches
 /// ui.hud                  the level screen's top bar: a wooden plank with leaves at both ends, full width; stretches
 /// ui.dim                  plain white square, tinted black and translucent by the game to dim what is behind a window
 /// ui.button (c)           a long pill button, glossy, in the colour c: 0 green, 1 orange, 2 blue, 3 red; stretches
@@ -54,6 +54,8 @@ public static class UiSprites
     public static readonly Sprite Panel = new("ui.panel");
     public static readonly Sprite Ribbon = new("ui.ribbon");
     public static readonly Sprite Plate = new("ui.plate");
+    /// <summary>The plate without its translucency, for counters that stand over the map's nodes.</summary>
+    public static readonly Sprite SolidPlate = new("ui.plate", 1);
     public static readonly Sprite Hud = new("ui.hud");
     public static readonly Sprite Dim = new("ui.dim");
     /// <summary>The ring around the button the keyboard focus is on.</summary>
@@ -91,7 +93,7 @@ public static class UiSprites
     {
         get
         {
-            yield return Panel; yield return Ribbon; yield return Plate; yield return Hud; yield return Dim; yield return Focus;
+            yield return Panel; yield return Ribbon; yield return Plate; yield return SolidPlate; yield return Hud; yield return Dim; yield return Focus;
             yield return PowerPicture; yield return Light; yield return Slot;
             yield return Wheel; yield return WheelArrow; yield return Gift;
             foreach (var c in Enum.GetValues<ButtonColor>()) { yield return Button(c); yield return Round(c); }

@@ -60,7 +60,7 @@ public sealed class DailyBonusController : Component
 
         BonusGanado = chosen;
         var slot = BonusItems[chosen];
-        if (UiRoots.Find(Host, UiRoots.CanvasGlobal, "Reward")?.GetComponentInChildren<RewardIcon>(true) is { } icon)
+        if (RewardIcon.Of(Host) is { } icon)
         {
             icon.SetIconSprite(slot.ID);
             icon.boosttype = slot.ID;

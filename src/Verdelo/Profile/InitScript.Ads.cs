@@ -416,11 +416,12 @@ public partial class InitScript : IVideoAdListener
             case RewardedAdsType.GetEnergy: AddEnergy(1); break;
             case RewardedAdsType.GetColorfulBom: AddColofulBomb(1); break;
         }
-        ShowRewardPanel(icon, boosttype);
+        int amount = currentReward switch { RewardedAdsType.GetGems => rewardedGems, RewardedAdsType.GetLifes => 1, _ => 0 };
+        ShowRewardPanel(icon, boosttype, amount);
         if (GlobalPanel(panel) is { ActiveSelf: true } offering) offering.SetActive(false);
     }
 
-    private void ShowRewardPanel(int icon, int boosttype)
+    private void ShowRewardPanel(int icon, int boosttype, int amount)
     {
         var reward = GlobalPanel("Reward");
         if (reward == null)
@@ -428,9 +429,9 @@ public partial class InitScript : IVideoAdListener
             Host.Log.LogDebug("Reward panel missing; paid " + currentReward);
             return;
         }
-        if (reward.Find("Image/RewardIcon")?.GetComponent<RewardIcon>() is { } rewardIcon)
+        if (RewardIcon.Of(Host) is { } rewardIcon)
         {
-            rewardIcon.SetIconSprite(icon);
+            rewardIcon.SetIconSprite(icon, amount);
             rewardIcon.boosttype = boosttype;
         }
         reward.SetActive(true);

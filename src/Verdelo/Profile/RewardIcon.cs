@@ -1,7 +1,9 @@
 using Verdelo.Content;
+using Verdelo.Platform;
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
+using Verdelo.Ui;
 
 namespace Verdelo.Profile;
 
@@ -55,10 +57,28 @@ public sealed class RewardIcon : Component
 
     protected override void Awake() => icon ??= GetComponent<Image>();
 
+    /// <summary>The "Reward" panel's icon, found wherever the panel holds it.</summary>
+    public static RewardIcon? Of(GameHost host) =>
+        UiRoots.Find(host, UiRoots.CanvasGlobal, "Reward")?.GetComponentInChildren<RewardIcon>(true);
+
     public void SetIconSprite(int i)
     {
         if (icon != null && i >= 0 && i < sprites.Length) icon.sprite = sprites[i];
         if (label != null && i >= 0 && i < Names.Length) label.text = Names[i];
+    }
+
+    /// <summary>Shows reward <paramref name="i"/> with the amount that was paid ("+5 gems", "+1 life").</summary>
+    public void SetIconSprite(int i, int amount)
+    {
+        SetIconSprite(i);
+        if (label == null || amount <= 0) return;
+        string count = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.text = i switch
+        {
+            8 => amount == 1 ? "+1 gem" : "+" + count + " gems",
+            9 => amount == 1 ? "+1 life" : "+" + count + " lives",
+            _ => label.text,
+        };
     }
 
     /// <summary>Pays what is still due (boosts 0 … 7) and marks it paid.</summary>

@@ -26,11 +26,12 @@ public partial class AnimationManager
         MaybeInterstitial();
     }
 
-    /// <summary>An offer of the gem panel: the store is not open in this game yet, so it only says so.</summary>
+    /// <summary>An offer of the gem panel: the store is not open in this game yet, so it says so on the panel.</summary>
     public void BuyGemsOffer(int gems)
     {
         Click();
         Host.Log.Log("The gem store is not open yet (" + gems.ToString(CultureInfo.InvariantCulture) + " gems)");
+        gameObject.Find("Image/StoreClosed")?.SetActive(true);
     }
 
     public void BuyLifeShop()

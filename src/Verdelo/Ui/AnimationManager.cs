@@ -82,8 +82,9 @@ public partial class AnimationManager : Component
 
     protected override void OnDisable()
     {
-        // The watch-a-video button is there again at the next opening.
+        // The watch-a-video button is there again at the next opening, the shop's notice is not.
         gameObject.Find("Image/Video")?.SetActive(true);
+        gameObject.Find("Image/StoreClosed")?.SetActive(false);
         RestoreVideoCaption();
         finishPending = false;
         offerOpen = false;

@@ -239,4 +239,41 @@ public class AdTests
         for (int i = 0; i < 40; i++) menu.BuyGems();
         Assert.False(Interstitial(s).ActiveSelf);
     }
+
+    // The reward panel shows what the video paid, not the panel's first picture.
+    [Theory]
+    [InlineData("GemsShop", "gem", "+5 gems")]
+    [InlineData("LiveShop", "heart", "+1 life")]
+    public void TheRewardPanelShowsThePictureAndAmountOfWhatTheVideoPaid(string shop, string picture, string caption)
+    {
+        var s = new PanelScene();
+        InitScript.Lifes = 1;
+        s.Panel(shop).SetActive(true);
+        s.Menu(shop).ShowAds();
+        s.Run(5.5f);
+        Assert.True(s.Panel("Reward").ActiveSelf);
+        var icon = s.Panel("Reward").Find("Image/Icon")!.GetComponent<Verdelo.Platform.Ui.Image>()!;
+        Assert.Equal(Verdelo.Content.UiSprites.Icon(picture == "gem" ? Verdelo.Content.UiIcon.Gem : Verdelo.Content.UiIcon.Heart), icon.sprite);
+        Assert.Equal(caption, s.TextOf(s.Panel("Reward"), "Image/Name"));
+    }
+
+    [Theory]
+    [InlineData("SpinWheel", "The reward wheel")]
+    [InlineData("LiveShop", "Lives refill")]
+    public void AnAdShownOverAPanelDoesNotAdvertiseThatPanel(string open, string title)
+    {
+        var s = new PanelScene();
+        s.Panel(open).SetActive(true);
+        var seen = new List<string>();
+        for (int i = 0; i < 2 * HouseAdFeature.All.Count; i++)
+        {
+            Interstitial(s).SetActive(true);
+            seen.Add(s.TextOf(Interstitial(s), "Image/Title"));
+            Interstitial(s).SetActive(false);
+        }
+        Assert.DoesNotContain(title, seen);
+        Assert.Equal(HouseAdFeature.All.Count - 1, seen.Distinct().Count());
+        // The texts wrap by themselves: a hard break inside wrapped text leaves one-word lines.
+        Assert.All(HouseAdFeature.All, f => Assert.DoesNotContain('\n', f.Text));
+    }
 }

@@ -39,6 +39,23 @@ public sealed class HelpPagesTests
     }
 
     [Fact]
+    public void Back_is_hidden_on_the_first_page_and_next_closes_the_help_from_the_last()
+    {
+        var g = TestGame.Empty();
+        var panel = g.Lm.FindPanel("CanvasGlobal", "Tutorial")!;
+        g.Scene.LevelManager.FindPanel("CanvasGlobal", "MenuPause")!.GetComponent<AnimationManager>()!.Info();
+        var back = panel.Find("Image/Back")!;
+        var next = panel.Find("Image/Next")!;
+        string Caption() => next.Find("Text")!.GetComponent<Text>()!.text;
+        Assert.Equal((false, "Next"), (back.ActiveSelf, Caption()));
+        for (int page = 1; page < UiSprites.HelpPages; page++) next.GetComponent<Button>()!.Click();
+        Assert.Equal((true, "Close"), (back.ActiveSelf, Caption()));
+        Assert.True(panel.ActiveSelf);
+        next.GetComponent<Button>()!.Click();
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_help_panel_without_pages_does_nothing()
     {
         var g = TestGame.Empty();

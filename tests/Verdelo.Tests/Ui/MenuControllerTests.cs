@@ -308,6 +308,24 @@ public class MenuControllerTests
     }
 
     [Fact]
+    public void AGemOfferThatCannotBeBoughtSaysSoOnThePanelUntilItCloses()
+    {
+        var s = new PanelScene();
+        var shop = s.Panel("GemsShop");
+        int gems = InitScript.Gems;
+        shop.SetActive(true);
+        var notice = shop.Find("Image/StoreClosed")!;
+        Assert.False(notice.ActiveSelf);
+        shop.Find("Image/ScrollView/Content/Offer1/Buy")!.GetComponent<Button>()!.Click();
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(Content.Panels.GemsShop.StoreClosedText, notice.GetComponent<Text>()!.text);
+        Assert.Equal(gems, InitScript.Gems);
+        s.Menu("GemsShop").CloseMenu();
+        shop.SetActive(true);
+        Assert.False(notice.ActiveSelf);
+    }
+
+    [Fact]
     public void TheWatchAVideoButtonIsBackAtTheNextOpening()
     {
         var s = new PanelScene();

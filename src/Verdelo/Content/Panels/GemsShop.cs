@@ -7,11 +7,12 @@ namespace Verdelo.Content.Panels;
 
 /// <summary>
 /// The gem panel "CanvasGlobal/GemsShop": the balance, the offers in "Image/ScrollView/Content" (the store
-/// comes later; they only say so), a watch-a-video button "Image/Video" and close.
+/// comes later; they only say so, in "Image/StoreClosed"), a watch-a-video button "Image/Video" and close.
 /// </summary>
 public static class GemsShop
 {
     public static readonly (int gems, string price)[] Offers = { (50, "0.99"), (300, "4.99"), (700, "9.99") };
+    public const string StoreClosedText = "The shop is not open yet";
 
     public static void Build(GameObject global)
     {
@@ -33,6 +34,7 @@ public static class GemsShop
             Button(row, "Buy", UiSprites.Button(ButtonColor.Orange), price, () => menu.BuyGemsOffer(gems), 145, 0, 190, 90, captionSize: BodySize);
         }
 
+        Label(window, "StoreClosed", StoreClosedText, SmallSize, 0, -212, 560, 48, Ink).gameObject.SetActive(false);
         var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -300, 420, 110);
         PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -150, 0, 60, 60);
         Label(video.gameObject, "Caption", "Free gems", BodySize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));

@@ -7,7 +7,7 @@ namespace Verdelo.Content.Panels;
 
 /// <summary>
 /// The help panel "CanvasGlobal/Tutorial": a picture a page ("Image/Picture"), its caption, the page
-/// count, and Back and Next, which stop at the first and the last page.
+/// count, and Back and Next; Back is hidden on the first page, and Next on the last page closes the help.
 /// </summary>
 public static class TutorialPanel
 {
@@ -34,8 +34,15 @@ public static class TutorialPanel
             caption = caption,
             pageLabel = page,
         });
-        Button(window, "Back", UiSprites.Button(ButtonColor.Blue), "Back", () => { menu.PlaySoundButton(); pages.Back(); }, -140, -390, 240, 100);
-        Button(window, "Next", UiSprites.Button(ButtonColor.Green), "Next", () => { menu.PlaySoundButton(); pages.Next(); }, 140, -390, 240, 100);
+        var back = Button(window, "Back", UiSprites.Button(ButtonColor.Blue), "Back", () => { menu.PlaySoundButton(); pages.Back(); }, -140, -390, 240, 100);
+        var next = Button(window, "Next", UiSprites.Button(ButtonColor.Green), HelpPages.NextText, () =>
+        {
+            if (pages.OnLastPage) { menu.CloseMenu(); return; }
+            menu.PlaySoundButton();
+            pages.Next();
+        }, 140, -390, 240, 100);
+        pages.back = back.gameObject;
+        pages.nextCaption = next.gameObject.GetComponentInChildren<Text>(true);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
 }
