@@ -296,7 +296,7 @@ internal static class IconArt
             case 0: Trophy(cv); break;
             case 1: Basket(cv); break;
             case 2: Bouquet(cv); break;
-            case 3: Board(cv, 96, c => ObstacleArt.Block(c, 6, badge: false)); break;
+            case 3: Board(cv, 96, c => ObstacleArt.Block(c, 6)); break;
             case 4:
                 Board(cv, 90, c => FlowerArt.BigBud(c, 3));
                 Board(cv, 90, ObstacleArt.Cage);
