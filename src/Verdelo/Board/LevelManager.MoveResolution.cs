@@ -101,7 +101,10 @@ public partial class LevelManager
         moveMovedTiles = false;
         moveInPlay = false;
         while ((GetAllPower().Count > 0 || GetAllPackages().Count > 0) && !haveBoost)
+        {
+            BurstStandingPackage();
             yield return Wait.Seconds(MoveWaits.EarlierSpecialsPoll);
+        }
         yield return Wait.Seconds(MoveWaits.BeforeChainGoes);
     }
 
