@@ -108,6 +108,27 @@ public class LayoutTests
         }
     }
 
+    // Plates and buttons stay off the leafy border drawn along a window's edges.
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("MenuFailed")]
+    [InlineData("GemsShop")]
+    [InlineData("MenuExitGame")]
+    public void RowsAndButtonsStayInsideTheWindowsBorder(string name)
+    {
+        const float border = 40;
+        var s = new PanelScene();
+        var window = (s.Global.Find(name) ?? s.Main.Find(name)!).Find("Image")!;
+        var (wl, _, wr, _) = Box(window);
+        foreach (var img in window.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            var go = img.gameObject;
+            if (go == window || go.Name == "Close" || go.Parent?.Name == "Close") continue;
+            var (l, _, r, _) = Box(go);
+            Assert.True(l >= wl + border - 0.5f && r <= wr - border + 0.5f, $"{go.Path} at {l}..{r} reaches into the border of {wl}..{wr}");
+        }
+    }
+
     [Fact]
     public void TheCompletionPanelLeavesTheHeadUpDisplayInView()
     {

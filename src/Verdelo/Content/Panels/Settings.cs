@@ -13,7 +13,7 @@ namespace Verdelo.Content.Panels;
 /// </summary>
 public static class Settings
 {
-    public const float RowHeight = 78, Head = 340, Foot = 40;
+    public const float RowHeight = 78, RowWidth = 520, Head = 340, Foot = 40;
 
     public static void Build(GameObject global)
     {
@@ -27,20 +27,21 @@ public static class Settings
         Label(window, "SoundCaption", "Sound", BodySize, -90, top - 280, 200, 50, Ink);
         Label(window, "MusicCaption", "Music", BodySize, 90, top - 280, 200, 50, Ink);
 
-        var list = Node(window, "Options", 0, top - Head - RowHeight * options.Count / 2f, 580, RowHeight * options.Count);
+        // Rows stay inside the window's leafy border.
+        var list = Node(window, "Options", 0, top - Head - RowHeight * options.Count / 2f, RowWidth, RowHeight * options.Count);
         for (int i = 0; i < options.Count; i++)
         {
             var option = options[i];
-            var row = Node(list, option.Key, 0, RowHeight * (options.Count - 1) / 2f - RowHeight * i, 580, RowHeight - 8);
+            var row = Node(list, option.Key, 0, RowHeight * (options.Count - 1) / 2f - RowHeight * i, RowWidth, RowHeight - 8);
             Picture(row, UiSprites.Plate);
-            Label(row, "Caption", option.Caption, BodySize, -75, 0, 410, 60, Cream, align: TextAnchor.MiddleLeft);
+            Label(row, "Caption", option.Caption, BodySize, -40, 0, 400, 60, Cream, align: TextAnchor.MiddleLeft);
             if (option.Values != null)
             {
                 // A value to step through: the button names it.
-                Button(row, "Switch", UiSprites.Button(ButtonColor.Blue), option.Values[0], () => view.Toggle(option), 205, 0, 150, 62, captionSize: SmallSize);
+                Button(row, "Switch", UiSprites.Button(ButtonColor.Blue), option.Values[0], () => view.Toggle(option), 175, 0, 150, 62, captionSize: SmallSize);
                 continue;
             }
-            var b = Button(row, "Switch", UiSprites.Round(ButtonColor.Blue), "", () => view.Toggle(option), 230, 0, 66, 66);
+            var b = Button(row, "Switch", UiSprites.Round(ButtonColor.Blue), "", () => view.Toggle(option), 200, 0, 66, 66);
             PictureNode(b.gameObject, "On", UiSprites.Icon(UiIcon.Check), 0, 0, 44, 44);
             PictureNode(b.gameObject, "Off", UiSprites.Icon(UiIcon.Cross), 0, 0, 44, 44).SetActive(false);
         }
