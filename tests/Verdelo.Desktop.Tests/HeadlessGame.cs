@@ -79,6 +79,21 @@ internal sealed class HeadlessGame : IDisposable
         Click(button!);
     }
 
+    /// <summary>Waits for the map at rest with no panel over it and taps the node of the level reached.</summary>
+    public void TapReachedLevel()
+    {
+        bool Open() => Verdelo.Ui.UiRoots.Get(Host, "CanvasGlobal")?.Children.Any(p => p.ActiveSelf) == true;
+        Assert.True(RunUntil(() => Lm.gameStatus == GameState.Map && !Open() && Profile.LevelsMap._instance is { Walking: false }, 10),
+            $"no map to act on: state {Lm.gameStatus}");
+        RunUntil(() => false, 1);
+        var map = Profile.LevelsMap._instance!;
+        var point = map.ScreenPointOf(map.CharacterNumber)!.Value;
+        Host.Input.Press(point);
+        Host.Step(Frame);
+        Host.Input.Release(point);
+        Host.Step(Frame);
+    }
+
     /// <summary>Presses the back key (Escape) for one frame.</summary>
     public void PressBack()
     {

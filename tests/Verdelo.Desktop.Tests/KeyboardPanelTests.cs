@@ -97,4 +97,34 @@ public class KeyboardPanelTests
         // The focus goes with its panel.
         Assert.True(game.RunUntil(() => game.Host.Ui!.Focused == null, 2), "the focus stayed on a closed panel");
     }
+
+    [Fact]
+    public void OnTheMapTheArrowsMoveFromNodeToOpenNodeAndEnterOpensIt()
+    {
+        // Levels 1 and 2 won: nodes 1 to 3 are open, 4 is locked.
+        using var game = new HeadlessGame(new DesktopOptions(), profile: p =>
+        {
+            p.SetInt(Profile.InitScript.GetLevelKey(1), 3);
+            p.SetInt(Profile.InitScript.GetLevelKey(2), 2);
+        });
+        Assert.True(game.RunUntil(() => game.Host.Scene.FindRoot("CanvasMain")?.Find("MainMenu/bannerPlay/Play") is { ActiveInHierarchy: true }, 10));
+        game.RunUntil(() => false, 1);
+        Keys(game, "Enter");
+        Keys(game, "Enter");
+        Assert.True(game.RunUntil(() => game.Host.Scene.FindRoot("CanvasMain")?.Find("MainMenu") is { ActiveSelf: false }, 10));
+        game.RunUntil(() => false, 2);
+        var map = Profile.LevelsMap._instance!;
+        Assert.Equal(3, map.CharacterNumber);
+        Keys(game, "Left");
+        Assert.Equal(2, map.KeyNode);
+        Assert.True(Profile.LevelsMap.GetLevel(2)!.Hovered, "the node reached by keys does not show it");
+        // Node 4 is locked: the keys stop at 3.
+        for (int i = 0; i < 5; i++) Keys(game, "Up");
+        Assert.Equal(3, map.KeyNode);
+        Keys(game, "Down");
+        Assert.Equal(2, map.KeyNode);
+        Keys(game, "Enter");
+        Assert.True(game.RunUntil(() => game.Host.Scene.FindRoot("CanvasGlobal")?.Find("MenuPlay") is { ActiveSelf: true }, 5), "no start panel");
+        Assert.Equal(2, game.Host.Prefs.GetInt("OpenLevel"));
+    }
 }

@@ -20,14 +20,8 @@ public class PanelWayOutTests
         return game;
     }
 
-    // Back on the map with nothing over it, Enter (as a tap on the reached node) opens the start panel.
-    private static void OpenFromMap(HeadlessGame game)
-    {
-        Assert.True(game.RunUntil(() => game.Lm.gameStatus == GameState.Map && !game.Shown(Global, "MenuFailed"), 5), $"state {game.Lm.gameStatus}");
-        game.RunUntil(() => false, 0.7f);
-        game.Host.Input.Key("Enter");
-        game.Host.Step(HeadlessGame.Frame);
-    }
+    // Back on the map with nothing over it, a tap on the reached node opens the start panel.
+    private static void OpenFromMap(HeadlessGame game) => game.TapReachedLevel();
 
     // The start panel opens from the map, and its play button starts the level again.
     private static void StartPanelOpensAndPlays(HeadlessGame game)

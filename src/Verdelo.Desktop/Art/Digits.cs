@@ -49,18 +49,4 @@ internal static class Digits
         using (var o = Ink.Stroke(outline, w * 2.1f)) cv.DrawPath(path, o);
         using (var s = Ink.Stroke(ink, w)) cv.DrawPath(path, s);
     }
-
-    /// <summary>A small round badge with the number, for strengths on obstacles.</summary>
-    public static void Badge(SKCanvas cv, int number, SKPoint center, float radius, SKColor rim)
-    {
-        using var disc = Ink.Circle(center, radius);
-        Ink.Shadow(cv, disc, 0.006f, 0.012f, 0.01f, 0.35f);
-        using var sh = Ink.Radial(new SKPoint(center.X - radius * 0.3f, center.Y - radius * 0.4f), radius * 1.4f,
-            [new SKColor(255, 255, 250), new SKColor(232, 226, 210)]);
-        Ink.Draw(cv, disc, sh, rim, radius * 0.16f);
-        var h = radius * (number >= 10 ? 0.92f : 1.1f);
-        using var path = Path(number, center, h);
-        using var s = Ink.Stroke(new SKColor(60, 45, 30), h * 0.17f);
-        cv.DrawPath(path, s);
-    }
 }

@@ -296,7 +296,7 @@ internal static class IconArt
             case 0: Trophy(cv); break;
             case 1: Basket(cv); break;
             case 2: Bouquet(cv); break;
-            case 3: Board(cv, 96, c => ObstacleArt.Block(c, 6, badge: false)); break;
+            case 3: Board(cv, 96, c => ObstacleArt.Block(c, 6)); break;
             case 4:
                 Board(cv, 90, c => FlowerArt.BigBud(c, 3));
                 Board(cv, 90, ObstacleArt.Cage);
@@ -530,7 +530,7 @@ internal static class IconArt
         PlusNumber(cv, 30, new SKPoint(52, 64), 26);
     }
 
-    // Gift boxes by boost: none orange, as they sit on orange round buttons.
+    // Gift boxes for a boost with no picture of its own: none orange, as they sit on orange round buttons.
     private static readonly SKColor[] GiftColors =
     [
         Ink.Rgb(0x56B4E9), Ink.Rgb(0x56B4E9), Ink.Rgb(0x56B4E9), Ink.Rgb(0xD0607E), Ink.Rgb(0xCC79A7),

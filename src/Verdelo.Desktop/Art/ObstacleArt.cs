@@ -12,7 +12,7 @@ internal static class ObstacleArt
 
     // ---- hedge block: fuller and darker as it grows ----
 
-    public static void Block(SKCanvas cv, int strength, bool badge = true)
+    public static void Block(SKCanvas cv, int strength)
     {
         var t = (Math.Clamp(strength, 1, 10) - 1) / 9f;
         using var hex = Ink.Hex(Inset, 0.07f);
@@ -58,7 +58,6 @@ internal static class ObstacleArt
         cv.Restore();
         Ink.Sheen(cv, bush, Ink.Box(-rb * 0.35f, -rb * 0.5f, rb * 0.45f, rb * 0.25f), 0.22f, 0.04f);
 
-        if (badge) Digits.Badge(cv, strength, new SKPoint(0.25f, 0.24f), 0.1f, Ink.Dark(green, 0.4f));
     }
 
     // ---- bramble wire: thick and thorny at 10, a thin vine at 1 ----
@@ -147,7 +146,7 @@ internal static class ObstacleArt
             }
         }
         foreach (var p in paths) p.Dispose();
-        Digits.Badge(cv, strength, new SKPoint(0.3f, 0.25f), 0.085f, Ink.Dark(wood, 0.3f));
+
     }
 
     // ---- stone: cracks appear as it weakens ----
@@ -265,7 +264,7 @@ internal static class ObstacleArt
         using var bud = Ink.Circle(default, 0.05f + 0.02f * t);
         using (var sh = Ink.Radial(new SKPoint(-0.015f, -0.02f), 0.08f, [Ink.Rgb(0xE3F59A), Ink.Rgb(0x6FA82C)]))
             Ink.Draw(cv, bud, sh, Ink.Rgb(0x3B6A15), 0.012f);
-        Digits.Badge(cv, strength, new SKPoint(0.25f, 0.24f), 0.1f, Ink.Rgb(0x3B6A15));
+
     }
 
     private static void JaggedLeaf(SKCanvas cv, SKPoint from, SKPoint to, float width, SKColor green)

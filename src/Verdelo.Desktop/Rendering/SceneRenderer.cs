@@ -90,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         var world = WorldDrawList.Build(host);
         buildMs += System.Diagnostics.Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
         int uiLayer = SortingLayers.IndexOf("UI");
-        DrawWorld(world.Where(i => i.Layer != uiLayer).ToList());
+        DrawWorld(world.Where(i => i.Layer != uiLayer).ToList(), withPlates: true);
         foreach (var canvas in canvases.Where(c => !IsBehindWorld(c))) DrawCanvas(canvas);
         DrawWorld(world.Where(i => i.Layer == uiLayer).ToList());
 
@@ -131,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private Vector2 ToScreen(Vector3 w) => new(screenW / 2f + (w.X - camPos.X) * ppu, screenH / 2f - (w.Y - camPos.Y) * ppu);
 
-    private void DrawWorld(List<DrawItem> items)
+    private void DrawWorld(List<DrawItem> items, bool withPlates = false)
     {
         sprites.Prepare(items.Where(i => i.Kind == DrawKind.Sprite)
             .Select(i => (((SpriteRenderer)i.Source).sprite, ppu * AxisScale(i.World))));
@@ -144,12 +144,32 @@ internal sealed class SceneRenderer : IDisposable
             switch (item.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(item); break;
-                case DrawKind.Text: DrawTextMesh(item); break;
+                case DrawKind.Text:
+                    if (!withPlates || !NumberPlates.IsBoardNumber((TextMesh)item.Source)) DrawTextMesh(item);
+                    break;
                 case DrawKind.Line: DrawLine(item); break;
                 case DrawKind.Particles: DrawParticles(item); break;
             }
         }
+        if (withPlates) foreach (var plate in NumberPlates.Of(items, ToScreen, ppu, screenH)) DrawPlate(plate);
         Gpu.SetBlend(Gpu.Blend.Normal);
+    }
+
+    private static readonly PColor PlateInk = PColor.FromRgb(0x2A1E12), PlateDigits = PColor.FromRgb(0xFFF6DC);
+
+    // A board number over everything else of the board: a dark rounded plate, light digits.
+    private void DrawPlate(NumberPlates.Plate plate)
+    {
+        var size = plate.Size;
+        var tl = plate.Center - size / 2;
+        Gpu.SetBlend(Gpu.Blend.Normal);
+        var back = sized.Get(UiSprites.Plate, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), 1);
+        Gpu.Quad(back.Id, tl, tl + new Vector2(size.X, 0), tl + size, tl + new Vector2(0, size.Y), Gpu.Premul(PlateInk with { a = 0.88f }, plate.Alpha));
+        var img = texts.Get(plate.Text, plate.TextPx, true, PlateDigits, new PColor(0, 0, 0, 0.6f), Math.Max(1, plate.TextPx * 0.08f), 0, HAlign.Center);
+        float k = plate.TextPx / img.RenderedPx;
+        var half = new Vector2(img.Width * k, img.Height * k) / 2;
+        var a = plate.Center - half;
+        Gpu.Quad(img.Texture.Id, a, a + new Vector2(half.X * 2, 0), plate.Center + half, a + new Vector2(0, half.Y * 2), Gpu.Premul(PColor.White, plate.Alpha));
     }
 
     private static bool IsCell(Sprite s) =>

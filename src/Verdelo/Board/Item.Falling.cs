@@ -50,6 +50,9 @@ public partial class Item
         return moved;
     }
 
+    // Motions started on this tile; only the newest one places it.
+    private int fallMotionsStarted;
+
     /// <summary>The fall motion towards the target cell, advanced on fixed steps.</summary>
     public IEnumerator<Wait> FallingCor(Square target, bool animate)
     {
@@ -61,6 +64,9 @@ public partial class Item
 
         var lm = LevelManager.THIS;
         var clock = Host.Clock;
+        // One slide scan can move a tile on several times (into a cell of a column scanned later); a longer
+        // earlier motion must not outlast the newer one and leave the tile drawn over a cell it has left.
+        int motion = ++fallMotionsStarted;
         lm.fallMotions++;
         try
         {
@@ -82,7 +88,7 @@ public partial class Item
                     v += 0.2f;
                     frac = (clock.time - start) * v / dist;
                     speed = v; fracJourney = frac;
-                    Position = Vector3.Lerp(from, end, Math.Clamp(frac, 0f, 1f));
+                    if (motion == fallMotionsStarted) Position = Vector3.Lerp(from, end, Math.Clamp(frac, 0f, 1f));
                     yield return Wait.FixedStep;
                     if (frac > 0.3f) falling = false;
                 } while (frac < 1);

@@ -298,6 +298,9 @@ public partial class LevelManager
         while (GetAllPackages().Count > 0 || GetAllPower().Count > 0)
         {
             moveMovedTiles = true;
+            // A power tile going off after the package loop grows its neighbours into packages that nothing
+            // else would burst: the move would wait for them for ever.
+            if (GetAllPackages().FirstOrDefault(p => !p.destroying) is { } late) late.DestroyPackage();
             yield return Wait.Seconds(MoveWaits.SpecialsLeftPoll);
         }
         foreach (var ingredient in ingredientdestroyAnyway.ToArray())

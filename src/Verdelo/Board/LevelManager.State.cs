@@ -179,9 +179,11 @@ public partial class LevelManager
         if (!levelLoaded)
         {
             // A level that cannot be read is not started: the life comes back and the map says why.
-            Host.Log.LogError("Level " + currentLevel + " cannot be played: " + (lastLoadError ?? "it could not be read"));
+            string why = "Level " + currentLevel + " cannot be played: " + (lastLoadError ?? "it could not be read");
+            Host.Log.LogError(why);
             InitScript.Instance?.AddLife(1);
             gameStatus = GameState.Map;
+            TellPlayer?.Invoke(why + ". Your life is given back.");
             return;
         }
         // The player's relaxed time gives a timed level half its seconds again.

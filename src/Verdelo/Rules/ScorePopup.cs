@@ -33,10 +33,35 @@ public sealed class ScorePopup : Component
         });
     }
 
+    private bool started;
+
     protected override void Start()
     {
         start = Position;
         if (GetComponent<TextMesh>() is { } t) { startAlpha = t.color.a; startOutlineAlpha = t.outline.a; }
+        // Pop-ups that start together (the bonus flowers at a level's end) stand apart, not on each other.
+        var others = Host.Scene.FindObjectsOfType<ScorePopup>().Where(p => p != this && p.started).ToList();
+        var (w, h) = Extent();
+        for (int i = 0; i < MaxSteps && others.Any(o => Overlaps(o, w, h)); i++) start.Y += h;
+        Position = start;
+        started = true;
+    }
+
+    private const int MaxSteps = 8;
+
+    /// <summary>The pop-up's text box in world units (digits about 0.6 of the line high).</summary>
+    public (float w, float h) Extent()
+    {
+        var t = GetComponent<TextMesh>();
+        float h = (t?.size ?? 0.3f) * gameObject.LossyScale.Y;
+        return (h * (0.3f + 0.6f * Math.Max(1, t?.text.Length ?? 1)), h);
+    }
+
+    private bool Overlaps(ScorePopup other, float w, float h)
+    {
+        var (ow, oh) = other.Extent();
+        var d = other.Position - start;
+        return MathF.Abs(d.X) < (w + ow) / 2 && MathF.Abs(d.Y) < (h + oh) / 2;
     }
 
     protected override void Update()

@@ -32,6 +32,24 @@ public class GravityTests
     }
 
     [Fact]
+    public void A_tile_moved_on_while_a_longer_motion_runs_is_drawn_on_the_cell_it_ends_in()
+    {
+        // One slide scan can move a tile again before its first motion has begun: here far down, then
+        // back to the cell just below its own.
+        var g = TestGame.Create(Plain(3, 5), Checker(3, 5));
+        var tile = g.Tile(1, 0)!;
+        g.Remove(1, 1);
+        g.Remove(1, 4);
+
+        tile.CheckNeedToFall(g.Cell(1, 4));
+        tile.CheckNeedToFall(g.Cell(1, 1));
+        g.RunFor(1);
+
+        Assert.Same(tile, g.Tile(1, 1));
+        Assert.Equal(g.Cell(1, 1).Position + new Vector3(0, 0, -0.2f), tile.Position);
+    }
+
+    [Fact]
     public void A_fall_moves_on_fixed_steps_and_is_falling_only_for_its_first_part()
     {
         var g = TestGame.Create(Plain(3, 4), Checker(3, 4));

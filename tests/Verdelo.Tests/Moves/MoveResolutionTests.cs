@@ -95,6 +95,27 @@ public class MoveResolutionTests
     }
 
     [Fact]
+    public void A_package_made_after_the_package_loop_still_bursts_and_the_move_ends()
+    {
+        // A power tile that goes off late grows a neighbour into a package while the move waits for specials.
+        var g = TestGame.Create(Plain(6, 5), Checker(6, 5, (0, 0, "0:1"), (1, 0, "0:1"), (2, 0, "0:1")));
+        Item? late = null;
+        g.Lm.stepStarting = name =>
+        {
+            if (name != "WaitForSpecialsAndClean" || late != null) return;
+            late = g.Tile(4, 4)!;
+            g.Tile(5, 4)!.GrownAroundItem(late, 10, true);
+        };
+
+        g.Play((0, 0), (1, 0), (2, 0));
+
+        Assert.NotNull(late);
+        Assert.False(late!.gameObject.Exists);
+        Assert.Empty(g.Lm.GetAllPackages());
+        Assert.True(g.Lm.InputFree);
+    }
+
+    [Fact]
     public void Of_two_tiles_waiting_to_bloom_only_the_first_becomes_a_package()
     {
         var g = TestGame.Create(Plain(6, 5), Checker(6, 5, (1, 3, "0:10"), (4, 3, "1:10")));

@@ -288,15 +288,30 @@ public class GameStateTests
         Assert.Contains(host.Log.Recent, l => l.Message.StartsWith("Loading process:"));
     }
 
-    [Fact]
-    public void ALevelThatCannotBeReadIsNotStartedAndItsLifeComesBack()
+    [Theory]
+    [InlineData(false, "levels/9999.txt: file not found")]
+    [InlineData(true, "line 6: ")]
+    public void ALevelThatCannotBeReadIsNotStartedItsLifeComesBackAndThePlayerIsTold(bool malformed, string said)
     {
         var s = new RulesScene();
         s.Host.Prefs.SetInt("OpenLevel", 9999);
-        s.Lm.gameStatus = GameState.PrepareGame;
+        var file = Path.Combine(Path.GetTempPath(), $"verdelo-bad-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, "MODE 0\nSIZE 5/5\nLIMIT 0/3\nCOLOR LIMIT 1\nSTARS 10/20/30\n1 1 1\n");
+        if (malformed) s.Lm.levelFileOverride = file;
+        var told = new List<string>();
+        s.Lm.TellPlayer += told.Add;
+        try
+        {
+            s.Lm.gameStatus = GameState.PrepareGame;
+        }
+        finally { File.Delete(file); }
         Assert.Equal(GameState.Map, s.Lm.gameStatus);
         Assert.Equal(5, InitScript.Lifes);
         Assert.True(s.Map.ActiveSelf);
         Assert.Contains(s.Host.Log.Recent, l => l.Message.Contains("cannot be played"));
+        // Said on the map, with the file and the line.
+        var notice = Assert.Single(told);
+        Assert.Contains("cannot be played", notice);
+        Assert.Contains(said, notice);
     }
 }

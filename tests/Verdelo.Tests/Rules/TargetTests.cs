@@ -152,6 +152,27 @@ public class TargetTests
     }
 
     [Fact]
+    public void PopUpsStartedTogetherStandApart()
+    {
+        var s = Level(Kind.Score, met: false, score: 0, limit: 10);
+        // The bonus flowers of a level's end: several pop-ups at one point in one frame, and one more later.
+        for (int i = 0; i < 4; i++) s.Lm.PopupScorePos(1000, new Vector3(1, 2, 0), 0);
+        s.Run(0.2f);
+        s.Lm.PopupScorePos(1000, new Vector3(1, 2, 0), 0);
+        s.Run(0.02f);
+        var popups = s.Host.Scene.FindObjectsOfType<Verdelo.Rules.ScorePopup>();
+        Assert.Equal(5, popups.Count);
+        for (int i = 0; i < popups.Count; i++)
+            for (int j = i + 1; j < popups.Count; j++)
+            {
+                var (a, b) = (popups[i], popups[j]);
+                float h = a.GetComponent<Verdelo.Platform.Rendering.TextMesh>()!.size * a.gameObject.LossyScale.Y, w = h * 2.1f;
+                var d = a.Position - b.Position;
+                Assert.False(MathF.Abs(d.X) < w && MathF.Abs(d.Y) < h * 0.99f, $"pop-ups {i} and {j} overlap at {a.Position} and {b.Position}");
+            }
+    }
+
+    [Fact]
     public void HiddenPopUpsStillCount()
     {
         var s = Level(Kind.Score, met: false, score: 0, limit: 10);

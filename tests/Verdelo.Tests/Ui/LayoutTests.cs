@@ -18,6 +18,29 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData("Lifes/Image", "Lifes", "Heart")]
+    [InlineData("Gems", "Gems", "Gem")]
+    [InlineData("SpinWheelRewards/Image", "SpinNumber", "Gift")]
+    public void TheMapBarsCountsStandBesideTheirIconsLargeEnoughToRead(string plate, string count, string icon)
+    {
+        var s = new PanelScene();
+        var bar = UiRoots.Find(s.Host, UiRoots.Map, "LevelsMap/CanvasMap/" + plate)!;
+        var label = bar.Find(count)!;
+        var text = label.GetComponent<Text>()!;
+        var rt = label.GetComponent<RectTransform>()!;
+        float px = text.fontSize * rt.ScreenRect().H / rt.sizeDelta.Y;
+        Assert.True(px >= 18, $"{count} is {px:0.0} px at 540 x 960");
+        var (l, b, r, t) = Box(label);
+        var (il, ib, ir, it) = Box(bar.Find(icon)!);
+        Assert.True(r <= il || ir <= l || t <= ib || it <= b, $"{count} is drawn over its {icon}");
+        foreach (var other in bar.Children.Where(c => c != label && c.GetComponent<Text>() != null))
+        {
+            var (ol, ob, or, ot) = Box(other);
+            Assert.True(r <= ol || or <= l || t <= ob || ot <= b, $"{count} overlaps {other.Name}");
+        }
+    }
+
+    [Theory]
     [InlineData("PrePlay", 420)]
     [InlineData("NoMoreMatches", 200)]
     [InlineData("PreCompleteBanner", 240)]

@@ -23,22 +23,23 @@ public static class MapCounters
         var img = Node(lifes, "Image", 0, 0, 230, 100);
         Picture(img, UiSprites.SolidPlate, catchesPointer: true);
         img.AddComponent(new Platform.Ui.Button()).AddListener(menu.BuyLifeShop);
-        PictureNode(img, "Heart", UiSprites.Icon(UiIcon.Heart), -70, 0, 76, 76);
-        Label(img, "Lifes", "5", HeadingSize, -70, 2, 70, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
-        Label(img, "LifesTimer", "", SmallSize, 42, 0, 130, 44, Cream).gameObject.AddComponent(new LIFESAddCounter());
+        // Each count stands beside its icon, white on the dark plate: never over the picture.
+        PictureNode(img, "Heart", UiSprites.Icon(UiIcon.Heart), -84, 0, 60, 60);
+        Label(img, "Lifes", "5", HeadingSize, -30, 2, 46, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
+        Label(img, "LifesTimer", "", SmallSize, 52, 0, 116, 44, Cream).gameObject.AddComponent(new LIFESAddCounter());
 
         var gems = Node(canvasMap, "Gems", 0, -70, 200, 100, 0.5f, 1);
         Picture(gems, UiSprites.SolidPlate);
         PictureNode(gems, "Gem", UiSprites.Icon(UiIcon.Gem), -60, 0, 64, 64);
-        Label(gems, "Gems", "0", HeadingSize, 30, 0, 120, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
+        Label(gems, "Gems", "0", HeadingSize, 34, 0, 112, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
 
         var spins = Node(canvasMap, "SpinWheelRewards", 225, -70, 230, 100, 0.5f, 1);
         var simg = Node(spins, "Image", 0, 0, 230, 100);
         Picture(simg, UiSprites.SolidPlate, catchesPointer: true);
         simg.AddComponent(new Platform.Ui.Button()).AddListener(menu.OpenSpinWheelReward);
-        var gift = PictureNode(simg, "Gift", UiSprites.Gift, -70, 0, 80, 80);
-        Label(simg, "SpinNumber", "0", SmallSize, -44, -28, 50, 40, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
-        Label(simg, "RewardTimer", "", SmallSize, 42, 0, 130, 44, Cream).gameObject.AddComponent(new SpinWheelAddCounter());
+        var gift = PictureNode(simg, "Gift", UiSprites.Gift, -86, 0, 60, 60);
+        Label(simg, "SpinNumber", "0", HeadingSize, -30, 2, 46, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
+        Label(simg, "RewardTimer", "", SmallSize, 52, 0, 116, 44, Cream).gameObject.AddComponent(new SpinWheelAddCounter());
         canvasMap.AddComponent(new GiftIconLink { gift = gift });
 
         var current = Button(canvasMap, "CurrentLevel", UiSprites.Round(ButtonColor.Green), "", ShowCurrentLevel, -80, 170, 110, 110, 1, 0);

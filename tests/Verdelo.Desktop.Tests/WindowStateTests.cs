@@ -1,0 +1,49 @@
+using Verdelo.Platform;
+using Verdelo.Platform.Storage;
+using Xunit.Abstractions;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>The window opens at the size it was left at, unless --size says otherwise.</summary>
+public class WindowStateTests
+{
+    private readonly ITestOutputHelper output;
+    public WindowStateTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData(700, 500, false, 700, 500)]
+    [InlineData(700, 500, true, 800, 600)]
+    [InlineData(20, 500, false, 540, 960)]      // damaged: too small a side
+    [InlineData(0, 0, false, 540, 960)]         // nothing kept yet
+    public void TheStartSizeIsTheKeptOneUnlessGivenOrUnusable(int keptW, int keptH, bool given, int w, int h)
+    {
+        using var log = new DebugLog(() => DateTime.Now, null, console: false);
+        var prefs = PreferenceStore.InMemory(log);
+        if (keptW > 0) { prefs.SetInt(WindowState.WidthKey, keptW); prefs.SetInt(WindowState.HeightKey, keptH); }
+        var options = given ? new DesktopOptions { Width = 800, Height = 600, SizeGiven = true } : new DesktopOptions();
+        Assert.Equal((w, h), WindowState.StartSize(options, prefs));
+    }
+
+    [SkippableFact]
+    public void AWindowOpensAtTheSizeKeptInItsProfile()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-winstate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var log = new DebugLog(() => DateTime.Now, null, console: false))
+            {
+                var prefs = PreferenceStore.Open(dir, log);
+                prefs.SetInt(WindowState.WidthKey, 720);
+                prefs.SetInt(WindowState.HeightKey, 480);
+                prefs.Save();
+            }
+            using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1"], out _, profileDir: dir);
+            Assert.Equal((720, 480), (shot.Width, shot.Height));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
