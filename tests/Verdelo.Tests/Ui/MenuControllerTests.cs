@@ -308,6 +308,23 @@ public class MenuControllerTests
     }
 
     [Fact]
+    public void TheBackKeyOnSettingsOverTheTitleClosesThemAndAsksNothing()
+    {
+        var s = new PanelScene();
+        var title = s.Main.Find("MainMenu")!;
+        title.SetActive(true);
+        s.Panel("Settings").SetActive(true);
+        s.Run(1);
+        s.Host.Input.Back();
+        s.Run(PanelScene.Frame);
+        Assert.False(s.Panel("Settings").ActiveSelf);
+        Assert.False(s.Main.Find("MenuExitGame")!.ActiveSelf);
+        s.Host.Input.Back();
+        s.Run(PanelScene.Frame);
+        Assert.True(s.Main.Find("MenuExitGame")!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheMapsSpeakerShowsOffOnlyWhileSoundAndMusicAreBothOff()
     {
         var s = new PanelScene();
