@@ -138,7 +138,7 @@ internal sealed class DesktopGame
         // The target holds nothing yet: the first frame is drawn whole, and so is one after a resize.
         bool whole = true, present = true;
         FrameBench? bench = null;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = options.ClockByWaits ? LoopClock.ByWaits() : LoopClock.Real();
         double lastBusy = 0, lastDrawn = 0;
         host.Draw = () =>
         {
@@ -150,8 +150,8 @@ internal sealed class DesktopGame
             {
                 // Something moving fast (not a slow look at rest) puts the game at its full rate for a
                 // moment; if it goes on, the next step at rest sees it again.
-                double now = clock.Elapsed.TotalSeconds;
-                if (Gpu.Frame.QuickChange(now - lastDrawn)) lastBusy = Math.Max(lastBusy, now - IdleAfter + MotionHold);
+                double now = clock.Now;
+                if (Gpu.Frame.QuickChange(now - lastDrawn)) lastBusy = FramePacing.AfterQuickChange(now, lastBusy);
                 lastDrawn = now;
                 Raylib.BeginTextureMode(target);
                 renderer.Submit(all);
@@ -203,15 +203,16 @@ internal sealed class DesktopGame
         double last = 0, lastPresent = double.NegativeInfinity;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            double frameStart = clock.Elapsed.TotalSeconds;
+            double frameStart = clock.Now;
             bool paced = options.Screenshot == null && bench is not { Uncapped: true };
-            if (InputArrived(pointer)) lastBusy = frameStart;
+            bool input = InputArrived(pointer);
+            if (input) lastBusy = frameStart;
             // At rest (no input, nothing moving fast) the game is stepped, and so its slow looks drawn,
             // a few times a second; the window is still asked for input every frame.
-            if (paced && frameStart - lastBusy > IdleAfter && frameStart - last < IdleStep)
+            if (paced && FramePacing.NextStepIn(frameStart, lastBusy, last, input) is > 0 and var wait)
             {
                 pointer.Poll();
-                Pace(clock, frameStart);
+                clock.Wait(Math.Min(wait, FramePeriod - (clock.Now - frameStart)));
                 continue;
             }
             // A minimised window, or one left unfocused for a long while, is the game going to the
@@ -281,7 +282,7 @@ internal sealed class DesktopGame
                 if (exit == 0) Console.WriteLine($"Screenshot written to {options.Screenshot}");
                 break;
             }
-            if (bench != null && bench.Frame(clock.Elapsed.TotalSeconds - frameStart))
+            if (bench != null && bench.Frame(clock.Now - frameStart))
             {
                 Console.WriteLine(bench.Report());
                 if (options.BenchQuads != null)
@@ -308,12 +309,6 @@ internal sealed class DesktopGame
     /// <summary>At most this long between two showings of the kept picture.</summary>
     public const double RepresentSeconds = 2;
     public const double FramePeriod = 1.0 / 60;
-    /// <summary>Seconds without input or fast motion after which the game counts as at rest.</summary>
-    public const double IdleAfter = 1;
-    /// <summary>Seconds at the full rate after fast motion that came without input.</summary>
-    public const double MotionHold = 0.25;
-    /// <summary>How often the game is stepped at rest.</summary>
-    public const double IdleStep = 1.0 / 12;
 
     // Anything from the player since the last poll: the pointer moved, a button or key, the wheel, a touch, a resize.
     private static bool InputArrived(PointerBridge pointer) =>
@@ -324,11 +319,7 @@ internal sealed class DesktopGame
         || Raylib.IsWindowResized();
 
     // Sleeps out the rest of the frame's sixtieth of a second (a vsync'd swap may have waited already).
-    private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart)
-    {
-        double left = FramePeriod - (clock.Elapsed.TotalSeconds - frameStart);
-        if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
-    }
+    private static void Pace(LoopClock clock, double frameStart) => clock.Wait(FramePeriod - (clock.Now - frameStart));
 }
 
 /// <summary>The frame-rate report of VERDELO_STATS=1: every two seconds, where a frame's time goes.</summary>

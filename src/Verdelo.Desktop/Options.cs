@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public double? BenchRest { get; init; }
     /// <summary>With --bench-frames: write the corners of the last frame's quads here, one quad a line, for the baseline.</summary>
     public string? BenchQuads { get; init; }
+    /// <summary>Time passes only while the frame loop waits, so a run's steps and pictures do not hang on the machine's speed.</summary>
+    public bool ClockByWaits { get; init; }
     public bool Verbose { get; init; }
 }
 
@@ -59,6 +61,8 @@ public static class OptionsParser
                                 print what that cost (CPU use, frames drawn)
           --bench-quads FILE    with --bench-frames: write the corners of the last frame's quads
                                 to FILE (bench/RaylibBaseline --quads-file draws the same ones)
+          --test-clock          time passes only while the game waits between frames: a bench's
+                                steps and redraws do not depend on the machine's speed (for tests)
           --verbose             also show the debug lines (stand-in services, tuning values) on
                                 the terminal and in the log file
           --help                show this text
@@ -84,6 +88,11 @@ public static class OptionsParser
             if (name == "--verbose")
             {
                 o = o with { Verbose = true };
+                continue;
+            }
+            if (name == "--test-clock")
+            {
+                o = o with { ClockByWaits = true };
                 continue;
             }
             if (!Known.Contains(name))

@@ -197,4 +197,26 @@ public class SettingsTests
         Assert.True(game.RunUntil(() => game.Lm.gameStatus == GameState.Win, 20), $"state {game.Lm.gameStatus}");
         Assert.Equal(1, game.Host.Clock.timeScale);
     }
+
+    [Fact]
+    public void ReducedMotionLeavesOutShakes()
+    {
+        float Moved(bool reduced)
+        {
+            using var game = Level(HeadlessGame.Fixture("package.txt"), reduced ? GameSettings.ReducedMotion : null, seed: 2);
+            game.RunUntilSettled();
+            var tile = game.Lm.squaresArray.First(s => s?.item != null)!.item!.gameObject;
+            var at = tile.LocalPosition;
+            GameSettings.Shake(tile, new System.Numerics.Vector3(0.3f, 0.3f, 0), 0.5f);
+            float moved = 0;
+            for (int i = 0; i < 20; i++)
+            {
+                game.Host.Step(HeadlessGame.Frame);
+                moved = Math.Max(moved, System.Numerics.Vector3.Distance(at, tile.LocalPosition));
+            }
+            return moved;
+        }
+        Assert.True(Moved(false) > 0.01f, "no shake without reduced motion");
+        Assert.Equal(0, Moved(true));
+    }
 }

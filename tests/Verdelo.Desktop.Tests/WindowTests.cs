@@ -402,15 +402,7 @@ internal static class ProgramRunner
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 }
 
-/// <summary>Tests that count what happens in real time run with no other test beside them: a loaded machine changes the count.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RealTimeCollection
-{
-    public const string Name = "real time";
-}
-
 /// <summary>The window at rest: the game waits for the player and the picture stands still, so almost nothing is drawn.</summary>
-[Collection(RealTimeCollection.Name)]
 public class RestTests
 {
     private readonly ITestOutputHelper output;
@@ -421,8 +413,32 @@ public class RestTests
         stdout.Split('\n').Select(l => l.Trim().Split(' ')).Where(p => p.Length == 2 && double.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out _))
             .ToDictionary(p => p[0], p => double.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
 
+    private const double Step = Verdelo.Desktop.Play.FramePacing.IdleStep;
+
+    // now, last input or fast motion, last step, input now → seconds to the next step.
+    [Theory]
+    [InlineData(10, 0, 10, false, Step)] // at rest, just stepped: the next step a twelfth of a second away
+    [InlineData(10, 0, 10 - Step / 2, false, Step / 2)]
+    [InlineData(10, 0, 9, false, 0)] // at rest and due
+    [InlineData(10, 0, 10, true, 0)] // input: at once
+    [InlineData(10, 9.5, 10, false, 0)] // input half a second ago: still the full rate
+    [InlineData(10, 8.9, 10, false, Step)] // over a second ago: at rest
+    public void AtRestTheGameIsSteppedTwelveTimesASecondAndInputStepsItAtOnce(double now, double lastBusy, double lastStep, bool input, double expected) =>
+        Assert.Equal(expected, Verdelo.Desktop.Play.FramePacing.NextStepIn(now, lastBusy, lastStep, input), 9);
+
+    [Fact]
+    public void FastMotionWithoutInputHoldsTheFullRateForAMomentOnly()
+    {
+        double busy = Verdelo.Desktop.Play.FramePacing.AfterQuickChange(now: 20, lastBusy: 0);
+        Assert.Equal(0, Verdelo.Desktop.Play.FramePacing.NextStepIn(20.2, busy, 20.2, input: false));
+        Assert.Equal(Step, Verdelo.Desktop.Play.FramePacing.NextStepIn(20.3, busy, 20.3, input: false), 9);
+        // Fast motion does not shorten a hold that input gave.
+        Assert.Equal(19.9, Verdelo.Desktop.Play.FramePacing.AfterQuickChange(now: 20, lastBusy: 19.9));
+    }
+
     // Level 3: level 1 guides the first move with a moving hand. Without a level the game starts on the
-    // title, whose Play the bench presses, and rests on the map.
+    // title, whose Play the bench presses, and rests on the map. The test clock makes the run's steps and
+    // pictures the same on a fast machine and a loaded one.
     [SkippableTheory]
     [InlineData("board", new[] { "--level", "3" })]
     [InlineData("map", new string[0])]
@@ -433,12 +449,12 @@ public class RestTests
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = ProgramRunner.Run([.. args, "--seed", "1", "--bench-rest", "5", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
+            var run = ProgramRunner.Run([.. args, "--seed", "1", "--bench-rest", "5", "--test-clock", "--profile-dir", dir], virtualDisplay: true, timeoutSeconds: 240);
             output.WriteLine(run.Stdout);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
             var f = Figures(run.Stdout);
-            // No input and nothing moving fast: the game is stepped a few times a second, not sixty.
-            Assert.InRange(f["steps_per_second"], 1, 20);
+            // No input and nothing moving fast: stepped twelve times a second (not sixty), on the loop's own clock.
+            Assert.InRange(f["steps_per_second"], 11.5, 12.5);
             // Only slow looks change (a hint's pulse, a countdown): never the whole picture, and on average a small part of it.
             Assert.Equal(0, f["whole_redraws"]);
             Assert.True(f["redrawn_share"] < 0.3, $"{f["redrawn_share"]:P0} of the picture redrawn a frame");

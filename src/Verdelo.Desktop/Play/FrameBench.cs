@@ -14,7 +14,7 @@ internal sealed class FrameBench
 {
     private readonly int? frames;
     private readonly double? seconds;
-    private readonly Stopwatch clock;
+    private readonly LoopClock clock;
     // The rest bench lets the start's last looks (the target banner flying off) pass first.
     public const double RestWarmUp = 3;
     private double startWall;
@@ -25,19 +25,19 @@ internal sealed class FrameBench
     private double redrawn;
     private SubmitStats busiest;
 
-    public FrameBench(DesktopOptions options, Stopwatch clock)
+    public FrameBench(DesktopOptions options, LoopClock clock)
     {
         frames = options.BenchFrames;
         seconds = options.BenchRest;
         this.clock = clock;
-        startWall = clock.Elapsed.TotalSeconds;
+        startWall = clock.Now;
         if (frames != null) StartMeasuring();
     }
 
     private void StartMeasuring()
     {
         measuring = true;
-        startWall = clock.Elapsed.TotalSeconds;
+        startWall = clock.Now;
         startCpu = Process.GetCurrentProcess().TotalProcessorTime;
     }
 
@@ -60,12 +60,12 @@ internal sealed class FrameBench
     {
         if (!measuring)
         {
-            if (clock.Elapsed.TotalSeconds - startWall >= RestWarmUp) StartMeasuring();
+            if (clock.Now - startWall >= RestWarmUp) StartMeasuring();
             return false;
         }
         stepped++;
         frameMs.Add(frameSeconds * 1000);
-        return frames is { } n ? stepped >= n : clock.Elapsed.TotalSeconds - startWall >= seconds!.Value;
+        return frames is { } n ? stepped >= n : clock.Now - startWall >= seconds!.Value;
     }
 
     /// <summary>The corners of the frame's quads, one quad a line (x y of top-left, bottom-left, bottom-right, top-right).</summary>
@@ -80,7 +80,7 @@ internal sealed class FrameBench
 
     public string Report()
     {
-        double wall = clock.Elapsed.TotalSeconds - startWall;
+        double wall = clock.Now - startWall;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - startCpu).TotalSeconds;
         var sorted = frameMs.Order().ToList();
         var inv = CultureInfo.InvariantCulture;

@@ -41,7 +41,7 @@ public static class AnimatorHelper
         {
             go.Position = to;
             go.LocalScale = endScale;
-            if (!Profile.GameSettings.On(Profile.GameSettings.ReducedMotion)) Tween.Shake(go, new Vector3(0.15f, 0.15f, 0), BombShakeTime);
+            Profile.GameSettings.Shake(go, new Vector3(0.15f, 0.15f, 0), BombShakeTime);
         }
         yield return Wait.Seconds(BombShakeTime);
         callBack();

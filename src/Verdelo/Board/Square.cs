@@ -427,7 +427,7 @@ public partial class Square : Component
     private void ShakeAndShow(string effect, string sound)
     {
         if (block.Count > 0 && block[^1].gameObject.Exists)
-            Tween.Shake(block[^1].gameObject, new Vector3(0.3f, 0.3f, 0.3f), 0.2f);
+            Profile.GameSettings.Shake(block[^1].gameObject, new Vector3(0.3f, 0.3f, 0.3f), 0.2f);
         var fx = Host.Instantiate(effect, Position + new Vector3(0, 0, -1));
         Host.Destroy(fx, 1);
         SoundBase.Play(sound);

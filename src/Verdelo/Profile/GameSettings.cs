@@ -38,6 +38,12 @@ public static class GameSettings
 
     public static bool HintsNever(GameHost? host = null) => Get(Hints, host) == 2;
 
+    /// <summary>A shake of an object, left out with reduced motion.</summary>
+    public static void Shake(Platform.Scene.GameObject go, System.Numerics.Vector3 amount, float seconds)
+    {
+        if (!On(ReducedMotion, go.Host)) Platform.Animation.Tween.Shake(go, amount, seconds);
+    }
+
     /// <summary>The time scale of the bonus flowers of a won level: 4 with a fast level end, hurried 16.</summary>
     public const float FastEndScale = 4, HurriedScale = 16;
 }
