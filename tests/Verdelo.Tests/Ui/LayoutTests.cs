@@ -18,6 +18,29 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData("Panel/TopBar/LimitPlate", "Limit", "MovesLabel")]
+    [InlineData("Panel/TopBar/ScoreRing", "Score", "ScoreCaption")]
+    [InlineData("Panel/TopBar/Targets", "TargetScore", "TargetCaption")]
+    public void EveryNumberOfTheLevelBarSaysWhatItCounts(string box, string number, string caption)
+    {
+        var s = new PanelScene();
+        s.ShowLevelView();
+        var plate = s.Canvas.Find(box)!;
+        var label = plate.FindDeep(number)!;
+        var title = plate.Find(caption)!;
+        Assert.False(string.IsNullOrWhiteSpace(title.GetComponent<Text>()!.text), $"{caption} is empty");
+        foreach (var t in new[] { label, title })
+        {
+            var rt = t.GetComponent<RectTransform>()!;
+            float px = t.GetComponent<Text>()!.fontSize * rt.ScreenRect().H / rt.sizeDelta.Y;
+            Assert.True(px >= 18, $"{t.Name} is {px:0.0} px at 540 x 960");
+        }
+        var a = label.GetComponent<RectTransform>()!.ScreenRect();
+        var c = title.GetComponent<RectTransform>()!.ScreenRect();
+        Assert.True(a.X + a.W <= c.X || c.X + c.W <= a.X || a.Y + a.H <= c.Y || c.Y + c.H <= a.Y, $"{number} overlaps {caption}");
+    }
+
+    [Theory]
     [InlineData("Lifes/Image", "Lifes", "Heart")]
     [InlineData("Gems", "Gems", "Gem")]
     [InlineData("SpinWheelRewards/Image", "SpinNumber", "Gift")]
