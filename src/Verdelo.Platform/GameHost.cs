@@ -235,6 +235,7 @@ public sealed class GameHost
             else
             {
                 bool leaving = false;
+                leavingHooks = 0;
                 foreach (var c in scene.RemovedComponents) leaving |= Leave(c);
                 foreach (var (obj, subtree) in changes)
                 {
@@ -249,8 +250,12 @@ public sealed class GameHost
                 }
                 if (leaving)
                 {
-                    All.RemoveAll(Gone); Fixed.RemoveAll(Gone); Update.RemoveAll(Gone); Late.RemoveAll(Gone);
-                    Unstarted.RemoveAll(Gone);
+                    // Only the lists that hold a leaver are swept: each sweep reads the whole list.
+                    All.RemoveAll(Gone);
+                    if ((leavingHooks & FixedHook) != 0) Fixed.RemoveAll(Gone);
+                    if ((leavingHooks & UpdateHook) != 0) Update.RemoveAll(Gone);
+                    if ((leavingHooks & LateHook) != 0) Late.RemoveAll(Gone);
+                    if ((leavingHooks & NotStarted) != 0) Unstarted.RemoveAll(Gone);
                     foreach (var c in arriving) c.LeavingHooks = false;
                 }
                 // Those still (or now) on an active object come back in their new place.
@@ -289,8 +294,13 @@ public sealed class GameHost
             if (!c.InHooks) return false;
             c.InHooks = false;
             c.LeavingHooks = true;
+            leavingHooks |= (c.HasFixedUpdate ? FixedHook : 0) | (c.HasUpdate ? UpdateHook : 0) | (c.HasLateUpdate ? LateHook : 0)
+                | (c.Started ? 0 : NotStarted);
             return true;
         }
+
+        private const int FixedHook = 1, UpdateHook = 2, LateHook = 4, NotStarted = 8;
+        private int leavingHooks;
 
         private static void Insert(List<Component> list, Component c)
         {

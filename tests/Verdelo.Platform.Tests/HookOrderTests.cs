@@ -4,7 +4,8 @@ namespace Verdelo.Platform.Tests;
 
 /// <summary>
 /// The host keeps its hook lists as objects come and go: after any mix of changes a frame still runs
-/// Start and Update of exactly the live components, in tree order, as a walk of the whole tree would.
+/// Start and Update of exactly the live components, in tree order, as a walk of the whole tree would; the
+/// scene's lists of components by type, kept the same way, hold the same.
 /// </summary>
 public class HookOrderTests
 {
@@ -74,6 +75,8 @@ public class HookOrderTests
                     case 6: if (o.GetComponent<Stamp>() is { } s) s.Enabled = !s.Enabled; break;
                     case 7: if (live.Count > 10) host.Destroy(o); break;
                 }
+                // The scene's list by type follows the same changes, read at any moment.
+                if (rand.Range(0, 2) == 0) Assert.Equal(Walk(host), host.Scene.ObjectsOfTypeCached<Stamp>());
             }
             var expected = Walk(host);
             Stamp.Updated = new();

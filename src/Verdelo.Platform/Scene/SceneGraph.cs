@@ -24,12 +24,14 @@ public sealed class SceneGraph
     internal void Changed(GameObject go, bool subtree)
     {
         HookChanges.Add((go, subtree));
+        if (typeIndex.Count > 0) typeChanges.Add((go, subtree));
         Touch();
     }
 
     internal void Removed(Component c)
     {
         RemovedComponents.Add(c);
+        if (typeIndex.Count > 0) typeRemoved.Add(c);
         Touch();
     }
 
@@ -127,7 +129,14 @@ public sealed class SceneGraph
     private readonly Dictionary<string, List<GameObject>> tagIndex = new();
     private int tagIndexVersion = -1;
 
-    private readonly Dictionary<Type, object> typeIndex = new();
+    // Per type, the enabled components on active objects in tree order, kept up to date from the changes
+    // since they were last read (as the host's hook lists are), so a read costs what changed.
+    private readonly Dictionary<Type, TypeList> typeIndex = new();
+    private readonly List<(GameObject obj, bool subtree)> typeChanges = new();
+    private readonly List<Component> typeRemoved = new();
+    private readonly List<Component> touched = new();
+    private readonly HashSet<Component> touchedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<GameObject> typeWalk = new();
     private int typeIndexVersion = -1;
 
     /// <summary>Enabled components of the type on active objects, in tree order (a fresh list).</summary>
@@ -138,18 +147,88 @@ public sealed class SceneGraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<T> ObjectsOfTypeCached<T>() where T : class
     {
-        if (typeIndexVersion != Version) { typeIndex.Clear(); typeIndexVersion = Version; }
-        if (typeIndex.TryGetValue(typeof(T), out var cached)) return (List<T>)cached;
-        var list = new List<T>();
+        if (typeIndexVersion != Version) FollowTypes();
+        if (typeIndex.TryGetValue(typeof(T), out var cached)) return ((TypeList<T>)cached).Items;
+        var list = new TypeList<T>();
         var active = ActiveCached();
         for (int i = 0; i < active.Count; i++)
         {
             var comps = active[i].ComponentList;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is T t && comps[k].Enabled) list.Add(t);
+                if (comps[k] is T && comps[k].Enabled) list.Add(comps[k]);
         }
         typeIndex[typeof(T)] = list;
-        return list;
+        return list.Items;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FollowTypes()
+    {
+        typeIndexVersion = Version;
+        if (typeChanges.Count == 0 && typeRemoved.Count == 0) return;
+        // A scene rebuilt wholesale is read again on demand.
+        if (typeChanges.Count > 256) { typeIndex.Clear(); typeChanges.Clear(); typeRemoved.Clear(); return; }
+        foreach (var c in typeRemoved) Touched(c);
+        foreach (var (obj, subtree) in typeChanges)
+        {
+            if (!subtree) { foreach (var c in obj.ComponentList) Touched(c); continue; }
+            typeWalk.Push(obj);
+            while (typeWalk.Count > 0)
+            {
+                var o = typeWalk.Pop();
+                foreach (var c in o.ComponentList) Touched(c);
+                foreach (var ch in o.ChildList) typeWalk.Push(ch);
+            }
+        }
+        foreach (var list in typeIndex.Values) list.Follow(touched, touchedSet);
+        touched.Clear(); touchedSet.Clear(); typeChanges.Clear(); typeRemoved.Clear();
+    }
+
+    private void Touched(Component c) { if (touchedSet.Add(c)) touched.Add(c); }
+
+    private abstract class TypeList
+    {
+        private readonly HashSet<Component> members = new(ReferenceEqualityComparer.Instance);
+        private readonly List<Component> arriving = new();
+
+        public abstract bool Fits(Component c);
+        protected abstract void Append(Component c);
+        protected abstract void RemoveAll(HashSet<Component> gone);
+        protected abstract void Insert(Component c);
+
+        public void Add(Component c) { members.Add(c); Append(c); }
+
+        // Those changed leave; those on an active object, enabled, come back in their tree place.
+        public void Follow(List<Component> changed, HashSet<Component> changedSet)
+        {
+            bool leaving = false;
+            foreach (var c in changed) leaving |= members.Remove(c);
+            if (leaving) RemoveAll(changedSet);
+            foreach (var c in changed)
+                if (Fits(c) && c.Enabled && c.gameObject.ActiveInHierarchy && c.gameObject.ComponentList.Contains(c)) arriving.Add(c);
+            arriving.Sort(TreeOrder.Instance);
+            foreach (var c in arriving) { members.Add(c); Insert(c); }
+            arriving.Clear();
+        }
+    }
+
+    private sealed class TypeList<T> : TypeList where T : class
+    {
+        public readonly List<T> Items = new();
+        private static readonly IComparer<T> Order = Comparer<T>.Create((a, b) => TreeOrder.Instance.Compare((Component)(object)a, (Component)(object)b));
+
+        public override bool Fits(Component c) => c is T;
+        protected override void Append(Component c) => Items.Add((T)(object)c);
+        protected override void RemoveAll(HashSet<Component> gone) => Items.RemoveAll(t => gone.Contains((Component)(object)t));
+
+        protected override void Insert(Component c)
+        {
+            var t = (T)(object)c;
+            // Most arrivals go last; the rest find their place.
+            if (Items.Count == 0 || Order.Compare(Items[^1], t) < 0) { Items.Add(t); return; }
+            int i = Items.BinarySearch(t, Order);
+            Items.Insert(i < 0 ? ~i : i, t);
+        }
     }
 
     public T? FindObjectOfType<T>() where T : class { var l = ObjectsOfTypeCached<T>(); return l.Count > 0 ? l[0] : null; }
