@@ -33,6 +33,21 @@ public class LabelTests
         Assert.Equal(red ? (kind == LIMIT.MOVES ? "alert" : "timeOut") : null, s.Sound.History.LastOrDefault(c => c is "alert" or "timeOut"));
     }
 
+    [Theory]
+    [InlineData(LIMIT.MOVES, 25, "in 25 moves")]
+    [InlineData(LIMIT.MOVES, 1, "in 1 move")]
+    [InlineData(LIMIT.TIME, 90, "in 1:30")]
+    public void TheLevelStartPanelStatesTheLimit(LIMIT kind, int limit, string shown)
+    {
+        var s = new PanelScene();
+        var panel = s.Panel("MenuPlay");
+        panel.SetActive(true);
+        s.SetLevel(Target.SCORE, kind, limit);
+        if (kind == LIMIT.TIME) s.Lm.Limit = limit;
+        s.Host.Step(PanelScene.Frame);
+        Assert.Equal(shown, s.TextOf(panel, "Image/LimitDescription"));
+    }
+
     [Fact]
     public void TheLowMovesAlertSoundsOnceUntilTheMovesRecover()
     {
