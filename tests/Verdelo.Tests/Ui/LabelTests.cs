@@ -123,9 +123,9 @@ public class LabelTests
     }
 
     [Theory]
-    [InlineData(LIMIT.MOVES, "GET + 5 moves")]
-    [InlineData(LIMIT.TIME, "GET + 30 secs")]
-    public void TheKeepPlayingLabelSaysWhatAContinueAdds(LIMIT kind, string expected)
+    [InlineData(LIMIT.MOVES, "GET + 5 moves", "Out of moves!")]
+    [InlineData(LIMIT.TIME, "GET + 30 secs", "Out of time!")]
+    public void TheKeepPlayingLabelSaysWhatAContinueAdds(LIMIT kind, string expected, string title)
     {
         var s = new PanelScene();
         s.ShowLevelView();
@@ -133,6 +133,8 @@ public class LabelTests
         s.Panel("PreFailed").SetActive(true);
         s.Host.Step(PanelScene.Frame);
         Assert.Equal(expected, s.TextOf(s.Panel("PreFailed"), "Banner/LabelKeepPlay"));
+        // The title says what ran out, however far the target still is.
+        Assert.Equal(title, s.TextOf(s.Panel("PreFailed"), "Banner/Title"));
     }
 
     [Theory]
