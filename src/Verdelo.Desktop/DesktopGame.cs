@@ -90,7 +90,7 @@ internal sealed class DesktopGame
         });
 
         FirstFrame.Start();
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // A picture-taking run needs no window on the desktop nor a frame cap.
         flags |= options.Screenshot != null ? ConfigFlags.HiddenWindow : ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -128,7 +128,8 @@ internal sealed class DesktopGame
         var window = new WindowState(host.Prefs, enabled: options.Screenshot == null);
         window.Restore();
         if (PointerBridge.Install() is { } why) log.LogDebug("Quick clicks are read per frame only: " + why);
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        // The game draws in the screen's own pixels: on a high-DPI screen more of them than the window's size says.
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         var target = Raylib.LoadRenderTexture(w, h);
         host.Screen.Width = w;
         host.Screen.Height = h;
@@ -232,7 +233,7 @@ internal sealed class DesktopGame
                 present = true;
             }
             if (away) reminders?.WhileAway(DateTime.UtcNow);
-            int nw = Math.Max(1, Raylib.GetScreenWidth()), nh = Math.Max(1, Raylib.GetScreenHeight());
+            int nw = Math.Max(1, Raylib.GetRenderWidth()), nh = Math.Max(1, Raylib.GetRenderHeight());
             if (nw != w || nh != h)
             {
                 Raylib.UnloadRenderTexture(target);

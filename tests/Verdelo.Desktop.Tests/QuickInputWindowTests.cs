@@ -40,8 +40,13 @@ public class QuickInputWindowTests
             Assert.True(WaitForPicture(display, win, shot => PictureStats.Share(shot, Inner(play), PictureStats.IsGreen) > 0.5), "the title's Play never showed");
             display.Tool("xdotool", "key", "--window", win, "Escape");
             Assert.True(WaitForPicture(display, win, shot => PictureStats.Share(shot, Inner(leave), PictureStats.IsRed) > 0.5), "a tap of Escape did not open the exit question");
-            // The panel drops in: its button is clicked once it stands still.
-            Thread.Sleep(1500);
+            // The panel drops in: its button is clicked once it has stood in place for a while.
+            for (int still = 0, tries = 0; still < 3 && tries < 100; tries++)
+            {
+                using var shot = display.Picture(win);
+                still = shot != null && PictureStats.Share(shot, Inner(leave), PictureStats.IsRed) > 0.5 ? still + 1 : 0;
+                Thread.Sleep(150);
+            }
             display.Tool("xdotool", "mousemove", "--window", win, ((int)(leave.X + leave.W / 2)).ToString(), ((int)(leave.Y + leave.H / 2)).ToString());
             display.Tool("xdotool", "click", "1");
             Assert.True(game.WaitForExit(60_000), "a quick click on Leave did not close the game");

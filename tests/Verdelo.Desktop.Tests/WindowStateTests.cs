@@ -46,4 +46,40 @@ public class WindowStateTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [SkippableFact]
+    public void TheTextSizeSettingDrawsTheHudsTextsLarger()
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        int Cream(int size)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "verdelo-text-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                using (var log = new DebugLog(() => DateTime.Now, null, console: false))
+                {
+                    var prefs = PreferenceStore.Open(dir, log);
+                    prefs.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, size);
+                    prefs.Save();
+                }
+                using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1"], out _, profileDir: dir);
+                // The captions ("MOVES", "TARGET", "LEVEL") are cream on the dark plates of the top bar.
+                int n = 0;
+                for (int y = 0; y < 240; y++)
+                    for (int x = 0; x < shot.Width; x++)
+                    {
+                        var c = shot.GetPixel(x, y);
+                        if (c.Red > 235 && c.Green > 225 && c.Blue > 185 && c.Blue < 235) n++;
+                    }
+                return n;
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+        }
+        int normal = Cream(0), large = Cream(4);
+        output.WriteLine($"cream pixels: {normal} at 100 %, {large} at 200 %");
+        Assert.True(large > normal * 1.15, $"{large} cream pixels at 200 %, {normal} at 100 %");
+    }
 }

@@ -11,8 +11,11 @@ public sealed record BotPlay(bool Won, int Stars, int Score, int Left, int Moves
     /// <summary>Cells that could hold a tile but had none when play began, in reading order.</summary>
     public IReadOnlyList<(int col, int row)> EmptyAtStart { get; init; } = [];
 
-    /// <summary>Game seconds the bot waits for a reshuffle when it sees no chain of three.</summary>
-    public const float WaitForChain = 5;
+    /// <summary>
+    /// Game seconds the bot waits for a reshuffle when it sees no chain of three. A small crowded board can
+    /// take a good many reshuffles (about 2.5 s each) before one leaves a chain.
+    /// </summary>
+    public const float WaitForChain = 60;
     /// <summary>Game seconds a bot "thinks" before each move on a timed level, as a player would.</summary>
     public const float ThinkSeconds = 1;
     /// <summary>Game seconds the win or loss sequence may take.</summary>

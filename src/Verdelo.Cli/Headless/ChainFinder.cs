@@ -3,9 +3,9 @@ using Verdelo.Board;
 namespace Verdelo.Cli.Headless;
 
 /// <summary>
-/// Finds chains the rules accept, for the bots: same colour, touching cells, no start on wired, seeded,
-/// caged, butterfly, egg or mushroom cells, nothing after a caged or seeded cell, no butterfly or egg cell
-/// after the start, no ingredients. The search is depth first with a budget of visited paths.
+/// Finds chains the rules accept, for the bots: tiles of one colour, no ingredients, and where a chain may
+/// start and which cell may follow asked of the game's own <see cref="ChainRules"/>, so that the bots and
+/// the pointer agree. The search is depth first with a budget of visited paths.
 /// </summary>
 public static class ChainFinder
 {
@@ -43,12 +43,11 @@ public static class ChainFinder
         {
             visits++; startVisits++;
             if (path.Count >= minLength) visit(path);
-            if (head.type is SquareTypes.CAGEBLOCK or SquareTypes.SEED) return;
             foreach (var next in Around(head))
             {
                 if (visits >= budget || startVisits >= perStart) return;
-                if (inPath.Contains(next) || !CanJoin(next, color) || !Touching(head, next)) continue;
-                if (next.type is SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK) continue;
+                if (inPath.Contains(next) || !CanJoin(next, color)
+                    || !ChainRules.MayFollow(head.col, head.row, head.type, next.col, next.row, next.type)) continue;
                 path.Add(next); inPath.Add(next);
                 Extend(next, color);
                 path.RemoveAt(path.Count - 1); inPath.Remove(next);
@@ -58,9 +57,7 @@ public static class ChainFinder
         foreach (var start in lm.GetSquares())
         {
             if (visits >= budget) break;
-            if (!CanJoin(start, -1)) continue;
-            if (start.type is SquareTypes.WIREBLOCK or SquareTypes.SEED or SquareTypes.CAGEBLOCK
-                or SquareTypes.BUTTERFLY or SquareTypes.EGGBLOCK or SquareTypes.MUSHROOMBLOCK) continue;
+            if (!CanJoin(start, -1) || !ChainRules.MayStartOn(start.type)) continue;
             path.Clear(); inPath.Clear();
             path.Add(start); inPath.Add(start);
             startVisits = 0;
@@ -74,13 +71,5 @@ public static class ChainFinder
         if (!LevelManager.StillExists(item) || item!.destroying) return false;
         if (item.CurrentType == ItemsTypes.INGREDIENT) return false;
         return color < 0 || item.COLOR == color;
-    }
-
-    // The chain's own neighbour rule: less than one unit apart in x and in y, board-local.
-    private static bool Touching(Square a, Square b)
-    {
-        var pa = a.gameObject.LocalPosition;
-        var pb = b.gameObject.LocalPosition;
-        return MathF.Abs(pa.X - pb.X) < 1 && MathF.Abs(pa.Y - pb.Y) < 1;
     }
 }

@@ -44,7 +44,8 @@ internal sealed class PointerBridge
 
     public void Feed(InputState input)
     {
-        var pos = Raylib.GetMousePosition();
+        // The pointer in the screen's pixels, as the game is laid out (a high-DPI window reports fewer).
+        var pos = Raylib.GetMousePosition() * PixelsPerPoint();
         var (presses, releases) = MouseLatch.Take();
         bool pressed = presses > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = releases > 0 || Raylib.IsMouseButtonReleased(MouseButton.Left);
@@ -71,6 +72,13 @@ internal sealed class PointerBridge
         (KeyboardKey.H, "H"), (KeyboardKey.J, "J"), (KeyboardKey.K, "K"), (KeyboardKey.L, "L"),
         (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
     ];
+
+    private static System.Numerics.Vector2 PixelsPerPoint()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        return sw <= 0 || sh <= 0 ? System.Numerics.Vector2.One
+            : new System.Numerics.Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
+    }
 
     /// <summary>One frame's button events onto the game's pointer (a click within one frame is a press and a release).</summary>
     public static void Apply(InputState input, Vector2 pos, bool pressed, bool released, bool down)

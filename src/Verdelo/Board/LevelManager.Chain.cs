@@ -64,7 +64,8 @@ public partial class LevelManager
     {
         var input = Host.Input;
         KeyboardStep(input);
-        if (input.BackKeyDown) BackKey();
+        // A panel open over the title or the map (the settings) takes the key itself.
+        if (input.BackKeyDown && !Ui.AnimationManager.PanelTakesBackKey(Host)) BackKey();
         DrawChainLine();
         HurryLevelEnd(input);
         if (gameStatus != GameState.Playing) return;

@@ -31,7 +31,12 @@ public partial class LevelManager
         Host.Screen.NeverSleep = true;
         while (!IsAllDestoyFinished()) yield return Wait.Seconds(0.1f);
         while (ingredientFly) yield return Wait.Seconds(0.1f);
-        while (GetAllPackages().Count > 0) yield return Wait.Seconds(0.5f);
+        // A level can be won after the move's package loop, with packages left standing.
+        while (GetAllPackages().Count > 0)
+        {
+            BurstStandingPackage();
+            yield return Wait.Seconds(0.5f);
+        }
 
         var init = InitScript.Instance;
         if (init != null && !init.losingLifeEveryGame) init.AddLife(1);

@@ -101,7 +101,10 @@ public partial class LevelManager
         moveMovedTiles = false;
         moveInPlay = false;
         while ((GetAllPower().Count > 0 || GetAllPackages().Count > 0) && !haveBoost)
+        {
+            BurstStandingPackage();
             yield return Wait.Seconds(MoveWaits.EarlierSpecialsPoll);
+        }
         yield return Wait.Seconds(MoveWaits.BeforeChainGoes);
     }
 
@@ -291,6 +294,16 @@ public partial class LevelManager
         }
     }
 
+    /// <summary>
+    /// Bursts the first package that is not bursting yet. A power tile going off after the package loop
+    /// grows its neighbours into packages that nothing else would burst, and whoever waits for the
+    /// packages to go would wait for ever.
+    /// </summary>
+    private void BurstStandingPackage()
+    {
+        if (GetAllPackages().FirstOrDefault(p => !p.destroying) is { } standing) standing.DestroyPackage();
+    }
+
     /// <summary>Special tiles still about are waited for, fallen ingredients go, the board settles.</summary>
     private IEnumerable<Wait> WaitForSpecialsAndClean()
     {
@@ -298,9 +311,7 @@ public partial class LevelManager
         while (GetAllPackages().Count > 0 || GetAllPower().Count > 0)
         {
             moveMovedTiles = true;
-            // A power tile going off after the package loop grows its neighbours into packages that nothing
-            // else would burst: the move would wait for them for ever.
-            if (GetAllPackages().FirstOrDefault(p => !p.destroying) is { } late) late.DestroyPackage();
+            BurstStandingPackage();
             yield return Wait.Seconds(MoveWaits.SpecialsLeftPoll);
         }
         foreach (var ingredient in ingredientdestroyAnyway.ToArray())

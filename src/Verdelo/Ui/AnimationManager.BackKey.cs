@@ -27,14 +27,19 @@ public partial class AnimationManager
         button.Click();
     }
 
+    /// <summary>A panel takes the back key this frame: the game's own use of the key (the exit question) waits.</summary>
+    public static bool PanelTakesBackKey(Platform.GameHost host) => host.Input.BackKeyDown && Topmost(host) != null;
+
+    private AnimationManager? Topmost() => Topmost(Host);
+
     /// <summary>The panel drawn over the others among those the back key can close now.</summary>
-    private AnimationManager? Topmost()
+    private static AnimationManager? Topmost(Platform.GameHost host)
     {
         AnimationManager? top = null;
         (int order, int index) best = (int.MinValue, int.MinValue);
-        foreach (var m in Host.Scene.ObjectsOfTypeCached<AnimationManager>())
+        foreach (var m in host.Scene.ObjectsOfTypeCached<AnimationManager>())
         {
-            if (m.shownFrame >= Host.Clock.FrameCount || m.BackButton() == null) continue;
+            if (m.shownFrame >= host.Clock.FrameCount || m.BackButton() == null) continue;
             var key = (m.gameObject.GetComponentInParent<Canvas>()?.sortingOrder ?? 0, m.gameObject.SiblingIndex);
             if (top == null || key.CompareTo(best) > 0) (top, best) = (m, key);
         }

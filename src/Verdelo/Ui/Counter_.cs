@@ -94,6 +94,7 @@ public partial class Counter_ : Component
             }
             case "CountIngrForMenu": return lm.target == Target.BOMBS ? "-" : Num(totalCount);
             case "TargetDescription1": return Description(lm);
+            case "LimitDescription": return LimitDescription(lm);
         }
         return null;
     }
@@ -149,6 +150,11 @@ public partial class Counter_ : Component
         }
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
     }
+
+    /// <summary>The level-start panel's line under the target: "in 25 moves", "in 1:30".</summary>
+    public static string LimitDescription(LevelManager lm) => lm.limitType == LIMIT.MOVES
+        ? (lm.Limit == 1 ? "in 1 move" : "in " + Num(lm.Limit) + " moves")
+        : string.Format(CultureInfo.InvariantCulture, "in {0}:{1:00}", lm.Limit / 60, lm.Limit % 60);
 
     private static string Description(LevelManager lm)
     {

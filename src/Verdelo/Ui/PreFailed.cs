@@ -14,6 +14,8 @@ public partial class PreFailed : Component
     /// <summary>Gems for a continue, copied from the level controller when the panel opens.</summary>
     public int FailedCost;
 
+    public const string OutOfMoves = "Out of moves!", OutOfTime = "Out of time!";
+
     protected override void OnEnable()
     {
         if (!LevelManager.HasInstance) return;
@@ -22,6 +24,8 @@ public partial class PreFailed : Component
         if (gameObject.Find("Banner/Buy/Price")?.GetComponent<Text>() is { } price)
             price.text = FailedCost.ToString(CultureInfo.InvariantCulture);
         bool moves = lm.limitType == LIMIT.MOVES;
+        // Said however far the target still is.
+        if (gameObject.Find("Banner/Title")?.GetComponent<Text>() is { } title) title.text = moves ? OutOfMoves : OutOfTime;
         gameObject.Find("Banner/Targets/BuyMoves")?.SetActive(moves);
         gameObject.Find("Banner/Targets/TargetDescription1")?.SetActive(moves);
         gameObject.Find("Banner/Targets/BuyTimes")?.SetActive(!moves);

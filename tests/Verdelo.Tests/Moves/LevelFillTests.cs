@@ -56,6 +56,23 @@ public class LevelFillTests
     }
 
     [Fact]
+    public void A_package_left_standing_when_the_level_is_won_bursts_and_the_win_goes_on()
+    {
+        var g = TestGame.Create(Plain(3, 3), Checker(3, 3));
+        // The checker board has no chain: no reshuffle may step in meanwhile.
+        Verdelo.Rules.TipsManager.THIS!.StopAllCoroutines();
+        var package = g.Tile(1, 1)!;
+        g.Tile(1, 2)!.GrownAroundItem(package, 10, true);
+        g.RunFor(1);
+        Assert.Single(g.Lm.GetAllPackages());
+
+        g.Lm.gameStatus = GameState.PreWinAnimations;
+
+        Assert.True(g.Host.RunUntil(() => g.Lm.gameStatus == GameState.Win, 120), $"the win stalled in {g.Lm.gameStatus}");
+        Assert.False(package.gameObject.Exists);
+    }
+
+    [Fact]
     public void A_tile_being_destroyed_holds_the_board_until_its_animation_has_finished()
     {
         var g = TestGame.Create(Plain(3, 3), Checker(3, 3));

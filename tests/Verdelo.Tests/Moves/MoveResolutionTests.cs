@@ -116,6 +116,22 @@ public class MoveResolutionTests
     }
 
     [Fact]
+    public void A_package_left_standing_by_a_late_power_tile_bursts_when_the_next_move_starts()
+    {
+        var g = TestGame.Create(Plain(6, 5), Checker(6, 5, (0, 0, "0:1"), (1, 0, "0:1"), (2, 0, "0:1")));
+        var standing = g.Tile(4, 4)!;
+        g.Tile(5, 4)!.GrownAroundItem(standing, 10, true);
+        g.RunFor(1);
+        Assert.Single(g.Lm.GetAllPackages());
+
+        g.Play((0, 0), (1, 0), (2, 0));
+
+        Assert.False(standing.gameObject.Exists);
+        Assert.Empty(g.Lm.GetAllPackages());
+        Assert.True(g.Lm.InputFree);
+    }
+
+    [Fact]
     public void Of_two_tiles_waiting_to_bloom_only_the_first_becomes_a_package()
     {
         var g = TestGame.Create(Plain(6, 5), Checker(6, 5, (1, 3, "0:10"), (4, 3, "1:10")));

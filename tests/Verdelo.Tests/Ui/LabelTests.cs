@@ -33,6 +33,21 @@ public class LabelTests
         Assert.Equal(red ? (kind == LIMIT.MOVES ? "alert" : "timeOut") : null, s.Sound.History.LastOrDefault(c => c is "alert" or "timeOut"));
     }
 
+    [Theory]
+    [InlineData(LIMIT.MOVES, 25, "in 25 moves")]
+    [InlineData(LIMIT.MOVES, 1, "in 1 move")]
+    [InlineData(LIMIT.TIME, 90, "in 1:30")]
+    public void TheLevelStartPanelStatesTheLimit(LIMIT kind, int limit, string shown)
+    {
+        var s = new PanelScene();
+        var panel = s.Panel("MenuPlay");
+        panel.SetActive(true);
+        s.SetLevel(Target.SCORE, kind, limit);
+        if (kind == LIMIT.TIME) s.Lm.Limit = limit;
+        s.Host.Step(PanelScene.Frame);
+        Assert.Equal(shown, s.TextOf(panel, "Image/LimitDescription"));
+    }
+
     [Fact]
     public void TheLowMovesAlertSoundsOnceUntilTheMovesRecover()
     {
@@ -108,9 +123,9 @@ public class LabelTests
     }
 
     [Theory]
-    [InlineData(LIMIT.MOVES, "GET + 5 moves")]
-    [InlineData(LIMIT.TIME, "GET + 30 secs")]
-    public void TheKeepPlayingLabelSaysWhatAContinueAdds(LIMIT kind, string expected)
+    [InlineData(LIMIT.MOVES, "GET + 5 moves", "Out of moves!")]
+    [InlineData(LIMIT.TIME, "GET + 30 secs", "Out of time!")]
+    public void TheKeepPlayingLabelSaysWhatAContinueAdds(LIMIT kind, string expected, string title)
     {
         var s = new PanelScene();
         s.ShowLevelView();
@@ -118,6 +133,8 @@ public class LabelTests
         s.Panel("PreFailed").SetActive(true);
         s.Host.Step(PanelScene.Frame);
         Assert.Equal(expected, s.TextOf(s.Panel("PreFailed"), "Banner/LabelKeepPlay"));
+        // The title says what ran out, however far the target still is.
+        Assert.Equal(title, s.TextOf(s.Panel("PreFailed"), "Banner/Title"));
     }
 
     [Theory]

@@ -18,6 +18,29 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData("Panel/TopBar/LimitPlate", "Limit", "MovesLabel")]
+    [InlineData("Panel/TopBar/ScoreRing", "Score", "ScoreCaption")]
+    [InlineData("Panel/TopBar/Targets", "TargetScore", "TargetCaption")]
+    public void EveryNumberOfTheLevelBarSaysWhatItCounts(string box, string number, string caption)
+    {
+        var s = new PanelScene();
+        s.ShowLevelView();
+        var plate = s.Canvas.Find(box)!;
+        var label = plate.FindDeep(number)!;
+        var title = plate.Find(caption)!;
+        Assert.False(string.IsNullOrWhiteSpace(title.GetComponent<Text>()!.text), $"{caption} is empty");
+        foreach (var t in new[] { label, title })
+        {
+            var rt = t.GetComponent<RectTransform>()!;
+            float px = t.GetComponent<Text>()!.fontSize * rt.ScreenRect().H / rt.sizeDelta.Y;
+            Assert.True(px >= 18, $"{t.Name} is {px:0.0} px at 540 x 960");
+        }
+        var a = label.GetComponent<RectTransform>()!.ScreenRect();
+        var c = title.GetComponent<RectTransform>()!.ScreenRect();
+        Assert.True(a.X + a.W <= c.X || c.X + c.W <= a.X || a.Y + a.H <= c.Y || c.Y + c.H <= a.Y, $"{number} overlaps {caption}");
+    }
+
+    [Theory]
     [InlineData("Lifes/Image", "Lifes", "Heart")]
     [InlineData("Gems", "Gems", "Gem")]
     [InlineData("SpinWheelRewards/Image", "SpinNumber", "Gift")]
@@ -128,6 +151,27 @@ public class LayoutTests
             var (l, b, r, t) = Box(go);
             Assert.True(l >= wl - 0.5f && r <= wr + 0.5f && b >= wb - 0.5f && t <= wt + 0.5f,
                 $"{go.Path} at {l}..{r} x {b}..{t} leaves the window {wl}..{wr} x {wb}..{wt}");
+        }
+    }
+
+    // Plates and buttons stay off the leafy border drawn along a window's edges.
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("MenuFailed")]
+    [InlineData("GemsShop")]
+    [InlineData("MenuExitGame")]
+    public void RowsAndButtonsStayInsideTheWindowsBorder(string name)
+    {
+        const float border = 40;
+        var s = new PanelScene();
+        var window = (s.Global.Find(name) ?? s.Main.Find(name)!).Find("Image")!;
+        var (wl, _, wr, _) = Box(window);
+        foreach (var img in window.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            var go = img.gameObject;
+            if (go == window || go.Name == "Close" || go.Parent?.Name == "Close") continue;
+            var (l, _, r, _) = Box(go);
+            Assert.True(l >= wl + border - 0.5f && r <= wr - border + 0.5f, $"{go.Path} at {l}..{r} reaches into the border of {wl}..{wr}");
         }
     }
 

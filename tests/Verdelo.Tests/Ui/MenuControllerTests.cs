@@ -308,6 +308,38 @@ public class MenuControllerTests
     }
 
     [Fact]
+    public void TheBackKeyOnSettingsOverTheTitleClosesThemAndAsksNothing()
+    {
+        var s = new PanelScene();
+        var title = s.Main.Find("MainMenu")!;
+        title.SetActive(true);
+        s.Panel("Settings").SetActive(true);
+        s.Run(1);
+        s.Host.Input.Back();
+        s.Run(PanelScene.Frame);
+        Assert.False(s.Panel("Settings").ActiveSelf);
+        Assert.False(s.Main.Find("MenuExitGame")!.ActiveSelf);
+        s.Host.Input.Back();
+        s.Run(PanelScene.Frame);
+        Assert.True(s.Main.Find("MenuExitGame")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMapsSpeakerShowsOffOnlyWhileSoundAndMusicAreBothOff()
+    {
+        var s = new PanelScene();
+        var pause = s.Panel("MenuPause");
+        var speakerOff = UiRoots.Get(s.Host, UiRoots.Map)!.Find("LevelsMap/CanvasMap/Settings/Off")!;
+        Assert.Equal(("Sound", "Music"), (s.TextOf(pause, "Image/SoundCaption"), s.TextOf(pause, "Image/MusicCaption")));
+        s.Menu("MenuPause").SoundOff(pause.Find("Image/Sound/Off")!);
+        s.Run(PanelScene.Frame);
+        Assert.False(speakerOff.ActiveSelf);
+        s.Menu("MenuPause").MusicOff(pause.Find("Image/Music/Off")!);
+        s.Run(PanelScene.Frame);
+        Assert.True(speakerOff.ActiveSelf);
+    }
+
+    [Fact]
     public void AGemOfferThatCannotBeBoughtSaysSoOnThePanelUntilItCloses()
     {
         var s = new PanelScene();

@@ -74,8 +74,10 @@ public static class Hud
         foreach (var m in markers) Picture(m!, UiSprites.Star(false));
         bar.AddComponent(new ProgressBarScript { stars = markers });
 
-        // Inside the ring's face; long scores shrink to stay within it.
-        var score = Label(holder, "Score", "0", 44, 0, 0, 118, 60, Color.White, outline: Outline);
+        // Inside the ring's face, under its caption (a bare number would not say what it counts); long
+        // scores shrink to stay within it.
+        Label(holder, "ScoreCaption", "SCORE", SmallSize, 0, 32, 110, 34, Cream);
+        var score = Label(holder, "Score", "0", 44, 0, -14, 118, 54, Color.White, outline: Outline);
         score.gameObject.AddComponent(new Counter_());
         score.gameObject.AddComponent(new TextFit { maxSize = 44, minShare = SmallSize / 44f });
     }

@@ -1,5 +1,6 @@
 using Verdelo.Platform.Rendering;
 using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
 using Verdelo.Ui;
 using static Verdelo.Content.Panels.PanelKit;
 
@@ -11,13 +12,18 @@ namespace Verdelo.Content.Panels;
 /// </summary>
 public static class LiveShop
 {
+    public const string NextLifeText = "Next life in";
+
     public static void Build(GameObject global)
     {
         var (panel, window, menu) = Window(global, "LiveShop", 640, 820);
         Label(window, "Title", "Lives", TitleSize, 0, 320, 540, 90, Ink);
         PictureNode(window, "Heart", UiSprites.Icon(UiIcon.Heart), 0, 170, 170, 170);
         Label(window, "Lifes", "0", TitleSize, 0, 170, 120, 90, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
-        Label(window, "RewardTimer", "", BodySize, 0, 50, 400, 60, Ink).gameObject.AddComponent(new Verdelo.Profile.LIFESAddCounter());
+        // The timer says what it counts down to; its caption comes and goes with it.
+        var timer = Label(window, "RewardTimer", "", BodySize, 130, 50, 200, 60, Ink, align: TextAnchor.MiddleLeft);
+        timer.gameObject.AddComponent(new Verdelo.Profile.LIFESAddCounter());
+        Label(timer.gameObject, "Caption", NextLifeText, BodySize, -240, 0, 260, 60, Ink, align: TextAnchor.MiddleRight);
 
         var buy = Button(window, "BuyLife", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -90, 420, 120);
         buy.AddListener(() => menu.BuyLife(buy.gameObject));

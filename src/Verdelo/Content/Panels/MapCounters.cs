@@ -52,6 +52,8 @@ public static class MapCounters
         var events = canvasMap.GetComponent<GUIEvents>() ?? canvasMap.AddComponent<GUIEvents>();
         var settings = Button(canvasMap, "Settings", UiSprites.Round(ButtonColor.Blue), "", events.Settings, 205, 170, 110, 110, 0, 0);
         PictureNode(settings.gameObject, "Icon", UiSprites.Icon(UiIcon.Sound), 0, 0, 64, 64);
+        PictureNode(settings.gameObject, "Off", UiSprites.Icon(UiIcon.Off), 0, 0, 84, 84).SetActive(false);
+        settings.gameObject.AddComponent(new SwitchMarker());
     }
 
     private static void ShowCurrentLevel() => LevelsMap._instance?.ShowCurrentLevel();

@@ -24,10 +24,11 @@ public static class MenuFailed
 
     private static void Row(GameObject window, int n, string text, float y)
     {
-        var plate = Node(window, "Row" + n, 0, y, 540, 100);
+        // Rows stay inside the window's leafy border.
+        var plate = Node(window, "Row" + n, 0, y, 500, 100);
         Picture(plate, UiSprites.Plate);
-        Label(plate, "Text", text, BodySize, -40, 0, 400, 60, Platform.Rendering.Color.White, align: Platform.Ui.TextAnchor.MiddleLeft);
-        PictureNode(window, "TargetCheck" + n, UiSprites.Icon(UiIcon.Check), 210, y, 76, 76).SetActive(false);
-        PictureNode(window, "TargetUnCheck" + n, UiSprites.Icon(UiIcon.Cross), 210, y, 76, 76);
+        Label(plate, "Text", text, BodySize, -40, 0, 360, 60, Platform.Rendering.Color.White, align: Platform.Ui.TextAnchor.MiddleLeft);
+        PictureNode(window, "TargetCheck" + n, UiSprites.Icon(UiIcon.Check), 190, y, 76, 76).SetActive(false);
+        PictureNode(window, "TargetUnCheck" + n, UiSprites.Icon(UiIcon.Cross), 190, y, 76, 76);
     }
 }

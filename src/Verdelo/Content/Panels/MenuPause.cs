@@ -27,9 +27,10 @@ public static class MenuPause
         MenuPlay.CloseButton(window, menu.Play);
     }
 
-    /// <summary>A round sound or music switch with its "Off" marker (the settings panel has the same two).</summary>
+    /// <summary>A round sound or music switch with its "Off" marker and its name under it (the settings panel has the same two).</summary>
     internal static void Switch(GameObject window, string name, UiIcon icon, float x, Action<GameObject> toggle, float y = 110)
     {
+        Label(window, name + "Caption", name, BodySize, x, y - 100, 200, 50, Ink);
         var b = Button(window, name, UiSprites.Round(ButtonColor.Blue), "", () => { }, x, y, 130, 130);
         PictureNode(b.gameObject, "Icon", UiSprites.Icon(icon), 0, 0, 80, 80);
         var off = PictureNode(b.gameObject, "Off", UiSprites.Icon(UiIcon.Off), 0, 0, 100, 100);

@@ -22,7 +22,9 @@ public static class MenuPlay
         var targets = Node(window, "TargetIngr", 0, 70, 520, 200);
         Picture(targets, UiSprites.Plate);
         Node(targets, "TargetIngr", 0, 0, 500, 180);
-        Label(window, "TargetDescription1", "", BodySize, 0, -80, 580, 90, Ink).gameObject.AddComponent(new Counter_());
+        Label(window, "TargetDescription1", "", BodySize, 0, -62, 560, 56, Ink).gameObject.AddComponent(new Counter_());
+        // The limit, which the target line does not say.
+        Label(window, "LimitDescription", "", SmallSize, 0, -106, 520, 36, Ink).gameObject.AddComponent(new Counter_());
 
         Label(window, "BoostsCaption", "Boosts for this level", SmallSize, 0, -146, 520, 40, Ink);
         BoostButton.Make(window, "Boost1", BoostType.Stripes, -90, -228, 130);

@@ -18,7 +18,7 @@ public static class PreFailedPanel
     {
         var (panel, banner, menu) = Window(global, "PreFailed", 660, 880, 0, true, PanelMotion.FailedBanner);
         banner.Name = "Banner";
-        Label(banner, "Title", "So close!", TitleSize, 0, 360, 600, 90, Ink);
+        Label(banner, "Title", Ui.PreFailed.OutOfMoves, TitleSize, 0, 360, 600, 90, Ink);
 
         var targets = Node(banner, "Targets", 0, 180, 600, 220);
         PictureNode(targets, "BuyMoves", UiSprites.Boost((int)BoostType.ExtraMoves), 0, 40, 140, 140);

@@ -26,9 +26,8 @@ public static class Settings
         Label(window, "Title", "Settings", TitleSize, 0, top - 70, 540, 90, Ink);
         MenuPause.Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff, top - 180);
         MenuPause.Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff, top - 180);
-        Label(window, "SoundCaption", "Sound", BodySize, -90, top - 280, 200, 50, Ink);
-        Label(window, "MusicCaption", "Music", BodySize, 90, top - 280, 200, 50, Ink);
 
+        // Rows stay inside the window's leafy border.
         var list = Node(window, "Options", 0, top - Head - RowHeight * options.Count / 2f, 540, RowHeight * options.Count);
         for (int i = 0; i < options.Count; i++)
         {
