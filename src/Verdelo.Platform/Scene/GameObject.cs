@@ -66,10 +66,32 @@ public sealed class GameObject
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
     public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = value; }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale)
-        * Matrix4x4.CreateFromYawPitchRoll(Deg(localEuler.Y), Deg(localEuler.X), Deg(localEuler.Z))
-        * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Most objects keep their scale and turn for many frames: the same product is kept, made again
+            // only when either differs bit for bit (so no setter can miss it and -0 is not taken for 0).
+            if (!hasScaleTurn || !Same(localScale, keptScale) || !Same(localEuler, keptEuler))
+            {
+                keptScaleTurn = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateFromYawPitchRoll(Deg(localEuler.Y), Deg(localEuler.X), Deg(localEuler.Z));
+                keptScale = localScale;
+                keptEuler = localEuler;
+                hasScaleTurn = true;
+            }
+            return keptScaleTurn * Matrix4x4.CreateTranslation(localPosition);
+        }
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private Matrix4x4 keptScaleTurn;
+    private Vector3 keptScale, keptEuler;
+    private bool hasScaleTurn;
 
     public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
