@@ -141,6 +141,9 @@ public class MenuControllerTests
         // Then the fireworks burst and are cleared away.
         s.Run(0.6f);
         Assert.Equal(2, s.Host.Scene.Roots.Count(r => r.Name == "Firework"));
+        // Behind the panels (the "UI" layer is drawn over them): a burst never hides the score.
+        Assert.All(s.Host.Scene.Roots.Where(r => r.Name == "Firework"),
+            f => Assert.NotEqual("UI", f.GetComponent<Verdelo.Platform.Rendering.ParticleSystem>()!.sortingLayerName));
         s.Run(6.5f);
         Assert.Equal(0, s.Host.Scene.Roots.Count(r => r.Name == "Firework"));
     }

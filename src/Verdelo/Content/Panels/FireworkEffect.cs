@@ -29,7 +29,8 @@ public static class FireworkEffect
             sizeStart = 0.28f,
             sizeEnd = 0.06f,
             gravity = -1.6f,
-            sortingLayerName = "UI",
+            // Under the panels, not over them: a burst beside the completion panel never covers its score.
+            sortingLayerName = "Effects",
             sortingOrder = 20,
         });
         return go;
