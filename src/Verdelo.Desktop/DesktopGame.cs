@@ -202,7 +202,8 @@ internal sealed class DesktopGame
         bool away = false, focused = Raylib.IsWindowFocused();
         var unfocused = new System.Diagnostics.Stopwatch();
         double last = 0, lastPresent = double.NegativeInfinity;
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        using var stop = new StopSignals();
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested && !stop.Requested)
         {
             double frameStart = clock.Now;
             bool paced = options.Screenshot == null && bench is not { Uncapped: true };

@@ -59,13 +59,13 @@ public class QuickInputWindowTests
         }
     }
 
-    private static ScreenRect Rect(HeadlessGame game, string root, string path) =>
+    internal static ScreenRect Rect(HeadlessGame game, string root, string path) =>
         game.Panel(root, path)!.GetComponent<RectTransform>()!.ScreenRect();
 
     // The middle of a button, clear of its rim and caption.
-    private static ScreenRect Inner(ScreenRect r) => new(r.X + r.W * 0.1f, r.Y + r.H * 0.15f, r.W * 0.2f, r.H * 0.3f);
+    internal static ScreenRect Inner(ScreenRect r) => new(r.X + r.W * 0.1f, r.Y + r.H * 0.15f, r.W * 0.2f, r.H * 0.3f);
 
-    private static bool WaitForPicture(VirtualDisplay display, string win, Func<SKBitmap, bool> shows)
+    internal static bool WaitForPicture(VirtualDisplay display, string win, Func<SKBitmap, bool> shows)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(90))

@@ -94,6 +94,33 @@ public class RendererModelTests
     }
 
     [Fact]
+    public void ReducedMotionKeepsTheQuickWobblesAtThreeCyclesASecondOrSlower()
+    {
+        // Sign changes of the look's swing over two seconds: two per cycle.
+        static int Swings(Func<double, float> swing)
+        {
+            int n = 0;
+            float last = swing(0);
+            for (int i = 1; i <= 2000; i++)
+            {
+                float v = swing(i / 1000.0);
+                if (Math.Sign(v) != Math.Sign(last) && v != 0) n++;
+                last = v;
+            }
+            return n;
+        }
+        var host = new GameHost();
+        var go = host.CreateObject("tile");
+        var controller = new AnimatorController().Add(new AnimationClip("power", 1, loop: true), isDefault: true);
+        go.AddComponent(new Animator { controller = controller });
+        host.Step(0.02f);
+        Assert.True(Swings(now => Looks.Of(go, now).ScaleX - 1) > 12, "the wobble is quick without the option");
+        host.Prefs.SetInt(Verdelo.Profile.GameSettings.ReducedMotion.Key, 1);
+        Assert.True(Swings(now => Looks.Of(go, now).ScaleX - 1) <= 12);
+        Assert.True(Swings(now => Looks.Of(go, now).Rotation) <= 12);
+    }
+
+    [Fact]
     public void AClipWithItsOwnCurvesGetsNoExtraLook()
     {
         var host = new GameHost();

@@ -219,4 +219,39 @@ public class SettingsTests
         Assert.True(Moved(false) > 0.01f, "no shake without reduced motion");
         Assert.Equal(0, Moved(true));
     }
+
+    [Fact]
+    public void ReducedMotionShortensThePanelsOpeningAndTheBoardsSlideIn()
+    {
+        // Frames until the settings panel has opened, and until the board has slid in.
+        (int panel, int board) Frames(bool reduced)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "verdelo-motion-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                int panel;
+                using (var game = Title(folder))
+                {
+                    if (reduced) game.Host.Prefs.SetInt(GameSettings.ReducedMotion.Key, 1);
+                    Assert.True(game.RunUntil(() => Shown(game, "CanvasMain", "MainMenu/Settings"), 10));
+                    game.RunUntil(() => false, 1);
+                    Click(game, "CanvasMain", "MainMenu/Settings");
+                    var animator = Find(game, Global, "Settings")!.GetComponent<Platform.Animation.Animator>()!;
+                    panel = 0;
+                    do { game.Host.Step(HeadlessGame.Frame); panel++; } while (animator.IsPlaying && panel < 200);
+                }
+                using var level = Level(HeadlessGame.Fixture("package.txt"), reduced ? GameSettings.ReducedMotion : null);
+                Platform.Animation.LegacyAnimation? Slide() => level.Lm.GameField?.GetComponent<Platform.Animation.LegacyAnimation>();
+                Assert.True(level.RunUntil(() => Slide() is { isPlaying: true }, 10), "the board did not slide in");
+                int board = 0;
+                while (Slide()!.isPlaying && board < 400) { level.Host.Step(HeadlessGame.Frame); board++; }
+                return (panel, board);
+            }
+            finally { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
+        }
+        var normal = Frames(false);
+        var reduced = Frames(true);
+        Assert.True(reduced.panel < normal.panel * 0.75, $"panel {reduced.panel} vs {normal.panel} frames");
+        Assert.True(reduced.board < normal.board * 0.75, $"board {reduced.board} vs {normal.board} frames");
+    }
 }

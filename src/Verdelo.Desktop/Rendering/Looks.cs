@@ -37,7 +37,9 @@ public static class Looks
         if (animator is { Enabled: true, CurrentClip: { } clip } && !HasCurves(animator.controller?.Clip(clip)))
         {
             var c = animator.controller?.Clip(clip);
-            look = For(clip, animator.NormalizedTime, animator.IsPlaying, c?.loop ?? false, now, go.Id);
+            // Only the quick wobbles read the setting: most objects never pay for the look-up.
+            float maxHz = clip is "power" or "MushroomIdle" ? Verdelo.Profile.GameSettings.MaxFlashHz(go.Host) : float.PositiveInfinity;
+            look = For(clip, animator.NormalizedTime, animator.IsPlaying, c?.loop ?? false, now, go.Id, maxHz);
         }
         if (animator is { Enabled: true })
         {
@@ -58,9 +60,10 @@ public static class Looks
 
     /// <summary>
     /// The look of clip <paramref name="clip"/> at normalized time <paramref name="t"/> (0..1).
-    /// Endless looks (idles, wobbles) run on game time, de-phased per object by <paramref name="seed"/>.
+    /// Endless looks (idles, wobbles) run on game time, de-phased per object by <paramref name="seed"/>;
+    /// none of them cycles faster than <paramref name="maxHz"/>.
     /// </summary>
-    public static Look For(string clip, float t, bool playing, bool loop, double now, long seed = 0)
+    public static Look For(string clip, float t, bool playing, bool loop, double now, long seed = 0, float maxHz = float.PositiveInfinity)
     {
         t = Math.Clamp(t, 0, 1);
         switch (clip)
@@ -91,8 +94,8 @@ public static class Looks
             {
                 // Waiting to burst: an eager wobble.
                 float ph = Phase(seed);
-                float w = (float)Math.Sin((now + ph) * Math.PI * 2 * 1.6);
-                float p = (float)Math.Sin((now + ph) * Math.PI * 2 * 3.2);
+                float w = (float)Math.Sin((now + ph) * Math.PI * 2 * Math.Min(1.6f, maxHz));
+                float p = (float)Math.Sin((now + ph) * Math.PI * 2 * Math.Min(3.2f, maxHz));
                 return new Look(1 + 0.05f * p, 1 - 0.03f * p, 6 * w, 0, 0, 1);
             }
             case "Idle":

@@ -7,6 +7,7 @@ public sealed class LegacyAnimation : Component
 {
     private readonly Dictionary<string, AnimationClip> clips = new();
     private readonly ClipPlayer player = new();
+    public float speed = 1f;
 
     public void AddClip(AnimationClip clip, string name) => clips[name] = clip;
     public AnimationClip? GetClip(string name) => clips.GetValueOrDefault(name);
@@ -27,6 +28,6 @@ public sealed class LegacyAnimation : Component
     {
         // Most objects hold a finished clip; skip the lookups of a call that would do nothing.
         if (player.Clip == null || player.Finished) return;
-        player.Advance(gameObject, Host.Clock.deltaTime);
+        player.Advance(gameObject, Host.Clock.deltaTime * speed);
     }
 }

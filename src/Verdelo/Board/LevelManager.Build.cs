@@ -221,6 +221,7 @@ public partial class LevelManager
         clip.SetCurve("localPosition.y", new AnimationCurve((0, y), (1, y)));
         clip.Event(1f, nameof(GameFieldAnim.EndAnimGamField));
         anim.AddClip(clip, "appear");
+        anim.speed = Profile.GameSettings.MotionSpeed(Host);
         anim.Play("appear");
         root.LocalPosition = new Vector3(x + SlideInOffset, y, 0);
     }

@@ -44,6 +44,12 @@ public static class GameSettings
         if (!On(ReducedMotion, go.Host)) Platform.Animation.Tween.Shake(go, amount, seconds);
     }
 
+    /// <summary>How fast fly-ins run: twice as fast with reduced motion.</summary>
+    public static float MotionSpeed(GameHost? host = null) => On(ReducedMotion, host) ? 2f : 1f;
+
+    /// <summary>The fastest a look may pulse or flash, in cycles a second (three with reduced motion).</summary>
+    public static float MaxFlashHz(GameHost? host = null) => On(ReducedMotion, host) ? 3f : float.PositiveInfinity;
+
     /// <summary>The time scale of the bonus flowers of a won level: 4 with a fast level end, hurried 16.</summary>
     public const float FastEndScale = 4, HurriedScale = 16;
 }

@@ -32,7 +32,7 @@ public partial class AnimationManager
 
     private void ResumeBanner()
     {
-        if (GetComponent<Animator>() is { } a) a.speed = 1;
+        if (GetComponent<Animator>() is { } a) a.speed = Profile.GameSettings.MotionSpeed(Host);
         offerOpen = false;
     }
 

@@ -110,7 +110,8 @@ public partial class AnimationManager : Component
         var animator = GetComponent<Animator>();
         var clipName = openingClip ?? animator?.controller?.defaultClip;
         if (animator == null || clipName == null) return;
-        animator.speed = 1;
+        // Set at each opening (the near-loss banner stops its animator), so the speed is chosen here.
+        animator.speed = Profile.GameSettings.MotionSpeed(Host);
         if (Host.Clock.timeScale <= 0)
         {
             // Game time is frozen (paused): the panel stands in place and counts as opened.
