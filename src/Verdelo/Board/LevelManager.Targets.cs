@@ -182,7 +182,7 @@ public partial class LevelManager
             Vector3 to = UiWorldPosition(dest);
             var x = new AnimationCurve((0, from.X), (0.4f, to.X));
             var y = new AnimationCurve((0, from.Y), (0.2f, from.Y + Host.Rand.Range(-2f, 0.5f)), (0.5f, to.Y));
-            float speed = Host.Rand.Range(0.4f, 0.6f);
+            float speed = Host.Rand.Range(0.4f, 0.6f) * Profile.GameSettings.MotionSpeed(Host);
             double start = Host.Clock.Time;
             float t = 0;
             while (t < 0.5f)

@@ -199,6 +199,22 @@ public class TargetTests
         Assert.False(copy.Exists);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReducedMotionShortensACollectedThingsFlight(bool reduced)
+    {
+        var s = Level(Kind.Collect, met: false, score: 0, limit: 10);
+        if (reduced) s.Host.Prefs.SetInt(Verdelo.Profile.GameSettings.ReducedMotion.Key, 1);
+        var ingr = s.Host.CreateObject("IngrPanel");
+        s.Host.CreateObject("Ingr1", ingr).Position = new Vector3(2, 5, 0);
+        s.Lm.ingrObject = ingr;
+        s.Lm.StartCoroutine(s.Lm.StartAnimateIngredient(s.Host.CreateObject("copy"), 1));
+        // A flight takes 0.83 to 1.25 s, half that with the option.
+        s.Run(0.7f);
+        Assert.Equal(!reduced, s.Lm.ingredientFly);
+    }
+
     [Fact]
     public void ABombCountsWhenItsFlightEndsAndTheLastOneWins()
     {
