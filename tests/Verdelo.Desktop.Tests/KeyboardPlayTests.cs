@@ -1,5 +1,7 @@
 using System.Text;
 using Verdelo.Board;
+using Verdelo.Platform.Storage;
+using Verdelo.Rules;
 
 namespace Verdelo.Desktop.Tests;
 
@@ -104,5 +106,42 @@ public class KeyboardPlayTests
         game.Host.Input.Back();
         game.Host.Step(HeadlessGame.Frame);
         Assert.True(game.RunUntil(() => lm.gameStatus == GameState.Pause, 3));
+    }
+
+    [Theory]
+    [InlineData(BoostType.Shovel, "4")]
+    [InlineData(BoostType.Bomb, "3")]
+    [InlineData(BoostType.RandomColor, "6")]
+    public void AnAimedBoostPickedByItsKeyActsOnTheCursorsCellAsOnATappedOne(BoostType boost, string key)
+    {
+        var cell = (col: 3, row: 4);
+        void Held(PreferenceStore p)
+        {
+            p.SetInt(boost.ToString(), 3);
+            p.SetInt(Profile.InitScript.ActiveKey(boost), 1);
+        }
+        HeadlessGame Open() => new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Held);
+
+        using var mouse = Open();
+        var script = Path.Combine(mouse.Folder, "boost.moves");
+        File.WriteAllText(script, $"boost {boost} at {cell.col},{cell.row}\n");
+        mouse.Script(script);
+        mouse.RunUntilSettled();
+        string byMouse = Board(mouse.Lm);
+
+        using var keys = Open();
+        keys.RunUntilSettled();
+        var lm = keys.Lm;
+        Keys(keys, "Down");
+        WalkTo(keys, cell);
+        Keys(keys, key);
+        Assert.Equal(boost, lm.ActivatedBoost?.type);
+        Keys(keys, "Space");
+        Assert.Null(lm.ActivatedBoost);
+        Assert.False(lm.keyChain);
+        keys.RunUntilSettled();
+
+        Assert.Equal(2, keys.Host.Prefs.GetInt(boost.ToString()));
+        Assert.Equal(byMouse, Board(lm));
     }
 }

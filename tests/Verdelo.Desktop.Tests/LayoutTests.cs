@@ -172,4 +172,23 @@ public class LayoutTests
         foreach (var child in go.Children)
             foreach (var p in Parts(child)) yield return p;
     }
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheBannerLeavesTheMapsButtonsFreeAtEveryShape(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { Seed = 1, Width = w, Height = h });
+        game.Click("CanvasMain", "MainMenu/bannerPlay/Play");
+        var probe = new Play.HostProbe(game.Host) { OnMap = true };
+        Assert.True(game.RunUntil(() => probe.MapAtRest, 10));
+        var banner = game.Panel("CanvasBanner", "AdBanner")!;
+        banner.SetActive(true);
+        game.RunUntil(() => false, 0.2f);
+        var strip = banner.GetComponent<RectTransform>()!.ScreenRect();
+        Assert.True(Inside(strip, w, h), $"the banner at {strip} is off the {w}x{h} window");
+        foreach (var name in new[] { "CurrentLevel", "Info", "Settings" })
+        {
+            var r = game.Panel("Map", "LevelsMap/CanvasMap/" + name)!.GetComponent<RectTransform>()!.ScreenRect();
+            Assert.False(Overlap(strip, r), $"the banner at {strip} covers {name} at {r} in {w}x{h}");
+        }
+    }
 }

@@ -277,9 +277,12 @@ public partial class LevelManager
 
     // ---- release ----
 
-    private void ReleaseStep()
+    private void ReleaseStep() => ReleaseStep(Physics2D.OverlapPoint(Host, PointerWorld(), "Default")?.GetComponent<Square>());
+
+    /// <summary>Lets go over a cell: a picked aimed boost acts on it, a chain long enough is the move.</summary>
+    private void ReleaseStep(Square? over)
     {
-        BoostOnCell();
+        BoostOnCell(over);
 
         selectedColor = -1;
         offset = circleX = circleY = 0;
@@ -322,12 +325,10 @@ public partial class LevelManager
         combo = 0;
     }
 
-    private void BoostOnCell()
+    private void BoostOnCell(Square? cell)
     {
         var boost = ActivatedBoost;
         if (boost == null || !CellBoosts.TryGetValue(boost.type, out var use)) return;
-        var hit = Physics2D.OverlapPoint(Host, PointerWorld(), "Default");
-        var cell = hit?.GetComponent<Square>();
         if (cell == null || !Exists(cell.item) || cell.item!.CurrentType != ItemsTypes.NONE) return;
 
         // Without its effect the boost would never finish and the board would stay locked.

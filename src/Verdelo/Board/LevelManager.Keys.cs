@@ -60,7 +60,10 @@ public partial class LevelManager
             cursor = (before.col, before.row);
             TouchTile(destroyAnyway[^2]);
         }
-        if (chainKey && !DragBlocked)
+        // A picked aimed boost acts on the cursor's cell, as a tap on that cell does.
+        if (chainKey && !DragBlocked && !keyChain && IsCellBoost(ActivatedBoost))
+            ReleaseStep(GetSquare(cursor.Value.col, cursor.Value.row, safe: true));
+        else if (chainKey && !DragBlocked)
         {
             if (!keyChain)
             {

@@ -48,6 +48,8 @@ public sealed class ScreenFit : Component
             PlaceHud(canvas, side);
             lastSide = side;
         }
+        // The banner at the scale of the map's buttons beside it: by width it would cover the current-level button.
+        SetMatch(Host.Scene.FindRoot(Ads.HouseAds.BannerCanvas), side ? 1 : 0);
         if (!side) return;
         // Panels fit whole by the window's height.
         foreach (var name in new[] { "CanvasGlobal", "CanvasMain" }) SetMatch(Host.Scene.FindRoot(name), 1);
