@@ -31,9 +31,11 @@ public class LayoutTests
         var cam = game.Host.MainCamera!;
         var cells = new List<ScreenRect>();
         float half = Math.Abs(cam.WorldToScreenPoint(new(0.35f, 0, 0)).X - cam.WorldToScreenPoint(new(0, 0, 0)).X);
-        foreach (var sq in game.Lm.squaresArray)
+        // This game's own controller: the static instance may be another game's here.
+        var lm = game.Host.Scene.FindObjectOfType<LevelManager>() ?? game.Lm;
+        foreach (var sq in lm.squaresArray)
         {
-            if (sq == null || sq.type == SquareTypes.NONE) continue;
+            if (sq == null || sq.type == SquareTypes.NONE || !sq.gameObject.ActiveInHierarchy) continue;
             var p = cam.WorldToScreenPoint(sq.gameObject.Position);
             cells.Add(new ScreenRect(p.X - half, p.Y - half, 2 * half, 2 * half));
         }
@@ -117,6 +119,48 @@ public class LayoutTests
                 }
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheAdBannerIsNeverDrawnOverAPanelOrTheBoard(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h });
+        game.RunUntilSettled();
+        Assert.True(Verdelo.Ui.UiRoots.Show(game.Host, Verdelo.Ads.HouseAds.BannerCanvas, Verdelo.Ads.HouseAds.BannerPanel));
+        var banner = game.Host.Scene.FindRoot(Verdelo.Ads.HouseAds.BannerCanvas)!.Find(Verdelo.Ads.HouseAds.BannerPanel)!;
+        var clearance = banner.GetComponent<Verdelo.Ads.BannerClearance>()!;
+        int hidden = 0, drawn = 0;
+        void Check(string what, GameObject? window)
+        {
+            game.Host.Step(HeadlessGame.Frame);
+            // A panel's opening may take the banner down; it is not drawn then.
+            if (!banner.ActiveSelf) return;
+            if (clearance.Covered) { hidden++; return; }
+            drawn++;
+            var strip = banner.GetComponent<RectTransform>()!.ScreenRect();
+            Assert.DoesNotContain(Cells(game), c => Overlap(c, strip));
+            if (window?.GetComponent<RectTransform>()?.ScreenRect() is { } r) Assert.False(Overlap(strip, r), $"the banner at {strip} covers {what} at {r} in {w}x{h}");
+        }
+        Check("the board", null);
+        foreach (var rootName in new[] { "CanvasGlobal", "CanvasMain" })
+        {
+            var root = game.Host.Scene.FindRoot(rootName)!;
+            foreach (var panel in root.Children.ToList())
+            {
+                if (panel.ActiveSelf || panel.Find("Image") is not { ActiveSelf: true } window) continue;
+                banner.SetActive(true);
+                panel.SetActive(true);
+                for (int i = 0; i < 60; i++) Check(rootName + "/" + panel.Name, window);
+                panel.SetActive(false);
+            }
+        }
+        output.WriteLine($"banner drawn {drawn} frames, left out {hidden}");
+        // With nothing under it the banner is drawn again.
+        banner.SetActive(true);
+        game.Host.Step(HeadlessGame.Frame);
+        var at = banner.GetComponent<RectTransform>()!.ScreenRect();
+        if (!Cells(game).Any(c => Overlap(c, at))) Assert.False(clearance.Covered);
     }
 
     // The window and what is shown on it (hidden parts may wait off screen for their entrance).

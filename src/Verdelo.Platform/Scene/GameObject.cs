@@ -62,9 +62,9 @@ public sealed class GameObject
     }
 
     // ---- transform ----
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
-    public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MoveWorld(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MoveWorld(); } }
+    public Vector3 LocalEulerAngles { get => localEuler; set { localEuler = value; MoveWorld(); } }
 
     public Matrix4x4 LocalMatrix
     {
@@ -93,16 +93,40 @@ public sealed class GameObject
     private Vector3 keptScale, keptEuler;
     private bool hasScaleTurn;
 
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    /// <summary>Kept until this object's transform or parent, or any above it, changes (the same product as made afresh).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (!hasWorld)
+            {
+                keptWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                hasWorld = true;
+            }
+            return keptWorld;
+        }
+    }
+
+    private Matrix4x4 keptWorld;
+    private bool hasWorld;
+
+    // A kept world matrix implies one kept above it, so a subtree already dropped need not be walked again.
+    private void MoveWorld()
+    {
+        if (!hasWorld) return;
+        hasWorld = false;
+        for (int i = 0; i < children.Count; i++) children[i].MoveWorld();
+    }
 
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
         set
         {
-            if (Parent == null) { localPosition = value; return; }
+            if (Parent == null) { localPosition = value; MoveWorld(); return; }
             Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
             localPosition = Vector3.Transform(value, inv);
+            MoveWorld();
         }
     }
 
@@ -120,6 +144,7 @@ public sealed class GameObject
         if (Parent != null) SceneGraph.RemoveFrom(Parent.children, this);
         else Host.Scene.RemoveRoot(this);
         Parent = newParent;
+        MoveWorld();
         Host.Scene.Changed(this, subtree: true);
         if (newParent != null) SceneGraph.AddTo(newParent.children, this);
         else Host.Scene.AddRoot(this);

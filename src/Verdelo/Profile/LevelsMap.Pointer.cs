@@ -30,7 +30,8 @@ public sealed partial class LevelsMap
         if (!IsClickEnabled || !OnMap) { SetHovered(null); pressed = null; return; }
         var input = Host.Input;
         var over = NodeAt(input.PointerPosition);
-        bool dragged = MapCamera is { DragDistance: > MapCamera.TapSlop };
+        // A press begun this frame is no drag yet: the distance may still be the last drag's.
+        bool dragged = !input.PointerDown && MapCamera is { DragDistance: > MapCamera.TapSlop };
         KeyNodeStep(input.KeysDown);
         SetHovered(dragged ? null : over ?? GetLevel(keyNode));
         if (input.PointerDown && over != null)

@@ -240,6 +240,37 @@ public sealed class MapScrollTests
         Assert.Equal(start, cam.Position.Y, 0.05f);
     }
 
+    // The last drag's length must not turn the next press on a node into a drag: a held press and a
+    // quick one (press and release within one frame) both open the level, at rest or while still gliding.
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 3f)]
+    [InlineData(false, 0.05f)]
+    [InlineData(true, 0.05f)]
+    public void AFirstTapOnANodeAfterADragOpensIt(bool quick, float wait)
+    {
+        using var game = new MapGame(levels: 14);
+        var input = game.Host.Input;
+        var at = new System.Numerics.Vector2(40, 300);
+        input.Press(at);
+        game.Step();
+        for (int i = 0; i < 6; i++)
+        {
+            at += new System.Numerics.Vector2(0, -15);
+            input.Press(at);
+            game.Step();
+        }
+        input.Release(at);
+        game.Step();
+        game.Step((int)(wait * 60));
+        var node = game.Map.ScreenPointOf(1)!.Value;
+        input.Press(node);
+        if (!quick) game.Step();
+        input.Release(node);
+        game.Step();
+        Assert.True(game.Panel("MenuPlay").ActiveSelf, "the tap on node 1 was lost");
+    }
+
     [Fact]
     public void EnterOpensTheCurrentLevelAndANodeGrowsUnderThePointer()
     {

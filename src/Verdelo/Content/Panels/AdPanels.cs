@@ -68,10 +68,11 @@ public static class AdPanels
     private static void Banner(GameObject canvas)
     {
         var banner = Hidden(canvas, HouseAds.BannerPanel);
-        // Bottom right, below the board: the strip never reaches the cells.
+        // Bottom right, below the board; left out while it would cover a panel or the cells.
         banner.AddComponent(new RectTransform()).At(-BannerW / 2 - BannerMargin, BannerH / 2 + BannerMargin, BannerW, BannerH, 1, 0);
         banner.AddComponent(new Image { sprite = UiSprites.Plate, color = Color.White, raycastTarget = false });
         PictureNode(banner, "Icon", Sprites.Flower(4), 40, 0, 56, 56, 0, 0.5f);
         Label(banner, "Text", "Verdelo: new gardens to grow", 26, 36, 0, BannerW - 84, BannerH, Cream, align: TextAnchor.MiddleCenter);
+        banner.AddComponent(new BannerClearance());
     }
 }
