@@ -1,4 +1,5 @@
 using System.Globalization;
+using Verdelo.Board;
 using Verdelo.Cli.Headless;
 using Verdelo.Content;
 using Verdelo.Platform.Storage;
@@ -28,10 +29,17 @@ public static class MenuCommand
             error.WriteLine($"--levels: there is no folder {levels}");
             return Program.BadArguments;
         }
+        // As the window does: without a playable level 1 the map's first Play would silently do nothing.
+        var resources = levels != null ? LevelResources.InFolder(levels) : null;
+        if (FirstLevelProblem(resources ?? LevelResources.Default) is { } bad)
+        {
+            error.WriteLine($"level 1 could not be opened: {bad}");
+            return Program.BadArguments;
+        }
         if (!PlayCommand.TryOpenProfile(dir!, error, out var profile, out var profileLock)) return Program.BadArguments;
         using (profileLock)
         {
-            var session = MenuSession.Start(seed, profile, now, levels != null ? LevelResources.InFolder(levels) : null);
+            var session = MenuSession.Start(seed, profile, now, resources);
             PlayCommand.Emit(output, session.StateJson());
             int lineNumber = 0;
             while (!session.Quit && input.ReadLine() is { } line)
@@ -53,6 +61,19 @@ public static class MenuCommand
                 return 1;
             }
             return 0;
+        }
+    }
+
+    private static string? FirstLevelProblem(LevelResources resources)
+    {
+        try
+        {
+            resources.Load(LevelResources.ResourcePath(1), new LevelData(), IngredientCatalogue.CreateDefault());
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return e.Message;
         }
     }
 

@@ -75,8 +75,12 @@ public class HookOrderTests
                     case 6: if (o.GetComponent<Stamp>() is { } s) s.Enabled = !s.Enabled; break;
                     case 7: if (live.Count > 10) host.Destroy(o); break;
                 }
+                if (rand.Range(0, 3) == 0) live[rand.Range(0, live.Count)].Tag = rand.Range(0, 2) == 0 ? "a" : "b";
                 // The scene's list by type follows the same changes, read at any moment.
                 if (rand.Range(0, 2) == 0) Assert.Equal(Walk(host), host.Scene.ObjectsOfTypeCached<Stamp>());
+                // So does the list by tag (tree order, active objects only).
+                if (rand.Range(0, 2) == 0)
+                    Assert.Equal(host.Scene.Active().Where(x => x.Tag == "a"), host.Scene.FindGameObjectsWithTag("a"));
             }
             var expected = Walk(host);
             Stamp.Updated = new();

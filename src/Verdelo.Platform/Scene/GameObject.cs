@@ -28,7 +28,7 @@ public sealed class GameObject
     public long Id { get; }
     public string Name { get; set; }
     private string tag = "Untagged";
-    public string Tag { get => tag; set { tag = value; Host.Scene.Touch(); } }
+    public string Tag { get => tag; set { tag = value; Host.Scene.Retagged(this); } }
     public string Layer { get; set; } = "Default";
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => children;

@@ -24,14 +24,14 @@ public sealed class SceneGraph
     internal void Changed(GameObject go, bool subtree)
     {
         HookChanges.Add((go, subtree));
-        if (typeIndex.Count > 0) typeChanges.Add((go, subtree));
+        if (typeIndex.Count > 0 || tagLists.Count > 0) typeChanges.Add((go, subtree));
         Touch();
     }
 
     internal void Removed(Component c)
     {
         RemovedComponents.Add(c);
-        if (typeIndex.Count > 0) typeRemoved.Add(c);
+        if (typeIndex.Count > 0 || tagLists.Count > 0) typeRemoved.Add(c);
         Touch();
     }
 
@@ -111,23 +111,61 @@ public sealed class SceneGraph
     /// <summary>A root by name, shown or hidden.</summary>
     public GameObject? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name && r.Exists);
 
-    /// <summary>Active objects with the tag, in tree order; shared until the tree changes (read it, don't keep it).</summary>
+    /// <summary>Active objects with the tag, in tree order; a list made again when it changes (read it, don't keep it).</summary>
     // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IReadOnlyList<GameObject> FindGameObjectsWithTag(string tag)
     {
-        if (tagIndexVersion != Version) { tagIndex.Clear(); tagIndexVersion = Version; }
-        if (!tagIndex.TryGetValue(tag, out var hits))
-        {
-            hits = new List<GameObject>();
-            foreach (var o in ActiveCached()) if (o.Tag == tag) hits.Add(o);
-            tagIndex[tag] = hits;
-        }
-        return hits;
+        if (typeIndexVersion != Version) FollowTypes();
+        if (tagLists.TryGetValue(tag, out var kept)) return kept.Items;
+        var list = new TagList(tag);
+        foreach (var o in ActiveCached()) if (o.Tag == tag) list.Add(o);
+        tagLists[tag] = list;
+        return list.Items;
     }
 
-    private readonly Dictionary<string, List<GameObject>> tagIndex = new();
-    private int tagIndexVersion = -1;
+    internal void Retagged(GameObject go)
+    {
+        if (tagLists.Count > 0) retagged.Add(go);
+        Touch();
+    }
+
+    // Per tag, kept up to date from the same change log as the lists by type. A list that changes is
+    // replaced, not edited, so a caller still looping over the old one is not disturbed.
+    private readonly Dictionary<string, TagList> tagLists = new();
+    private readonly List<GameObject> retagged = new();
+    private readonly List<GameObject> touchedObjects = new();
+    private readonly HashSet<GameObject> touchedObjectSet = new(ReferenceEqualityComparer.Instance);
+
+    private sealed class TagList(string tag)
+    {
+        private static readonly IComparer<GameObject> Order = Comparer<GameObject>.Create(TreeOrder.Compare);
+        private readonly HashSet<GameObject> members = new(ReferenceEqualityComparer.Instance);
+        private readonly List<GameObject> arriving = new();
+        public List<GameObject> Items { get; private set; } = new();
+
+        public void Add(GameObject o) { members.Add(o); Items.Add(o); }
+
+        public void Follow(List<GameObject> changed, HashSet<GameObject> changedSet)
+        {
+            bool leaving = false;
+            foreach (var o in changed) leaving |= members.Remove(o);
+            foreach (var o in changed)
+                if (o.Tag == tag && o.ActiveInHierarchy) arriving.Add(o);
+            if (!leaving && arriving.Count == 0) return;
+            var items = leaving ? Items.FindAll(o => !changedSet.Contains(o)) : new List<GameObject>(Items);
+            arriving.Sort(Order);
+            foreach (var o in arriving)
+            {
+                members.Add(o);
+                if (items.Count == 0 || Order.Compare(items[^1], o) < 0) { items.Add(o); continue; }
+                int i = items.BinarySearch(o, Order);
+                items.Insert(i < 0 ? ~i : i, o);
+            }
+            arriving.Clear();
+            Items = items;
+        }
+    }
 
     // Per type, the enabled components on active objects in tree order, kept up to date from the changes
     // since they were last read (as the host's hook lists are), so a read costs what changed.
@@ -165,10 +203,15 @@ public sealed class SceneGraph
     private void FollowTypes()
     {
         typeIndexVersion = Version;
-        if (typeChanges.Count == 0 && typeRemoved.Count == 0) return;
+        if (typeChanges.Count == 0 && typeRemoved.Count == 0 && retagged.Count == 0) return;
         // A scene rebuilt wholesale is read again on demand.
-        if (typeChanges.Count > 256) { typeIndex.Clear(); typeChanges.Clear(); typeRemoved.Clear(); return; }
+        if (typeChanges.Count > 256)
+        {
+            typeIndex.Clear(); tagLists.Clear(); typeChanges.Clear(); typeRemoved.Clear(); retagged.Clear();
+            return;
+        }
         foreach (var c in typeRemoved) Touched(c);
+        foreach (var o in retagged) TouchedObject(o);
         foreach (var (obj, subtree) in typeChanges)
         {
             if (!subtree) { foreach (var c in obj.ComponentList) Touched(c); continue; }
@@ -176,15 +219,19 @@ public sealed class SceneGraph
             while (typeWalk.Count > 0)
             {
                 var o = typeWalk.Pop();
+                TouchedObject(o);
                 foreach (var c in o.ComponentList) Touched(c);
                 foreach (var ch in o.ChildList) typeWalk.Push(ch);
             }
         }
         foreach (var list in typeIndex.Values) list.Follow(touched, touchedSet);
+        foreach (var list in tagLists.Values) list.Follow(touchedObjects, touchedObjectSet);
         touched.Clear(); touchedSet.Clear(); typeChanges.Clear(); typeRemoved.Clear();
+        touchedObjects.Clear(); touchedObjectSet.Clear(); retagged.Clear();
     }
 
     private void Touched(Component c) { if (touchedSet.Add(c)) touched.Add(c); }
+    private void TouchedObject(GameObject o) { if (touchedObjectSet.Add(o)) touchedObjects.Add(o); }
 
     private abstract class TypeList
     {

@@ -41,6 +41,26 @@ public sealed class MenuCommandTests
         Assert.Equal("Playing", lines[^2].Str("state"));
     }
 
+    [Theory]
+    [InlineData("MODE 0\nSIZE 9/9\nLIMIT 0/x\n", "1.txt")]
+    [InlineData(null, "1.txt")]
+    public void AFolderWithoutAPlayableLevelOneIsRefusedAndSaysWhichFile(string? first, string named)
+    {
+        using var kit = new PlayKit();
+        var levels = Path.Combine(kit.Dir, "broken");
+        Directory.CreateDirectory(levels);
+        if (first != null) File.WriteAllText(Path.Combine(levels, "1.txt"), first);
+        File.WriteAllText(Path.Combine(levels, "2.txt"), MapGame.EasyLevel);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = MenuCommand.Run(["--profile-dir", Path.Combine(kit.Dir, "profile"), "--levels", levels],
+            new StringReader("tap-level 1\nquit\n"), output, error);
+        Assert.Equal(Program.BadArguments, code);
+        Assert.StartsWith("level 1 could not be opened: ", error.ToString());
+        Assert.Contains(named, error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
     [Fact]
     public void ALevelPlayedFromTheTitleScreenWalksTheCharacterOn()
     {
