@@ -190,4 +190,15 @@ public class RendererModelTests
         PointerBridge.Apply(quick, new Vector2(5, 5), pressed: true, released: true, down: false);
         Assert.True(quick.PointerDown && quick.PointerUp && !quick.PointerHeld);
     }
+
+    [Fact]
+    public void TheWindowFeedsEveryKeyALevelReads()
+    {
+        var fed = PointerBridge.Keys.Select(k => k.name).ToHashSet();
+        var read = Verdelo.Board.LevelManager.UpKeys.Concat(Verdelo.Board.LevelManager.DownKeys)
+            .Concat(Verdelo.Board.LevelManager.LeftKeys).Concat(Verdelo.Board.LevelManager.RightKeys)
+            .Concat(Verdelo.Board.LevelManager.ChainKeys).Append("Backspace")
+            .Concat(Enumerable.Range(1, Verdelo.Board.LevelManager.KeyBoosts.Length).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal("", string.Join(" ", read.Where(k => !fed.Contains(k))));
+    }
 }
