@@ -23,6 +23,25 @@ public class ArtTests
         return mask;
     }
 
+    // Stretches of lawn are stacked one above the other: along their top and bottom edges only the
+    // lawn and its stripes may show, or a clover or daisy is cut in half where two stretches meet.
+    [Fact]
+    public void StretchesOfLawnMeetWithoutASeam()
+    {
+        for (int v = 0; v < MapSprites.GroundVariants; v++)
+            for (int w = 0; w < MapSprites.GroundVariants; w++)
+            {
+                using var upper = ArtBook.Render(MapSprites.Ground(v), 32);
+                using var lower = ArtBook.Render(MapSprites.Ground(w), 32);
+                for (int x = 0; x < upper.Width; x++)
+                {
+                    SKColor a = upper.GetPixel(x, upper.Height - 2), b = lower.GetPixel(x, 1);
+                    int d = Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+                    Assert.True(d < 12, $"variants {v} over {w} differ at x {x}: {a} against {b}");
+                }
+            }
+    }
+
     [Fact]
     public void EveryCataloguedPictureRendersSomethingOfItsOwn()
     {

@@ -120,6 +120,26 @@ public class RendererModelTests
         Assert.True(Swings(now => Looks.Of(go, now).Rotation) <= 12);
     }
 
+    // A text 200 px wide at 20 px, wrapped in a 240 px box: its lines' height at each size.
+    private static float WrappedHeight(float px) => MathF.Ceiling(200 * px / 20 / 240) * px * 1.2f;
+
+    [Theory]
+    // A tall box: the text grows the whole way, wrapping into two lines.
+    [InlineData(20, 2, 200, 40)]
+    // Three lines' room at 30 px: it grows only as far as its wrapped lines fit (by size, not by one line's height).
+    [InlineData(20, 2, 75, 30.6f)]
+    // A box one line tall: as far as one line's letters fill 0.9 of it.
+    [InlineData(20, 2, 26, 23.4f)]
+    // No room at all: never smaller than asked for.
+    [InlineData(20, 2, 10, 20)]
+    public void ATextGrowsAsFarAsItsWrappedLinesFitTheBox(float basePx, float scale, float room, float expected)
+    {
+        float px = TextGrowth.Grown(basePx, scale, room, WrappedHeight);
+        Assert.InRange(px, expected * 0.93f, expected * 1.07f);
+        Assert.True(px <= basePx * scale);
+        if (px > basePx && WrappedHeight(px) > px * TextGrowth.OneLineHeight) Assert.True(WrappedHeight(px) <= room, $"{px} px needs {WrappedHeight(px)} of {room}");
+    }
+
     [Fact]
     public void AClipWithItsOwnCurvesGetsNoExtraLook()
     {
@@ -169,5 +189,16 @@ public class RendererModelTests
         var quick = new GameHost().Input;
         PointerBridge.Apply(quick, new Vector2(5, 5), pressed: true, released: true, down: false);
         Assert.True(quick.PointerDown && quick.PointerUp && !quick.PointerHeld);
+    }
+
+    [Fact]
+    public void TheWindowFeedsEveryKeyALevelReads()
+    {
+        var fed = PointerBridge.Keys.Select(k => k.name).ToHashSet();
+        var read = Verdelo.Board.LevelManager.UpKeys.Concat(Verdelo.Board.LevelManager.DownKeys)
+            .Concat(Verdelo.Board.LevelManager.LeftKeys).Concat(Verdelo.Board.LevelManager.RightKeys)
+            .Concat(Verdelo.Board.LevelManager.ChainKeys).Append("Backspace")
+            .Concat(Enumerable.Range(1, Verdelo.Board.LevelManager.KeyBoosts.Length).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal("", string.Join(" ", read.Where(k => !fed.Contains(k))));
     }
 }

@@ -33,7 +33,8 @@ internal sealed class WindowSession : IDisposable
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         string? id = null;
-        for (int i = 0; i < 100 && string.IsNullOrEmpty(id); i++)
+        // A loaded machine (several builds and displays at once) can take a while to open the window.
+        for (int i = 0; i < 600 && string.IsNullOrEmpty(id) && !game.HasExited; i++)
         {
             Thread.Sleep(100);
             id = Tool("search", "--name", "^Verdelo$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();

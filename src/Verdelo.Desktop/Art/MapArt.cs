@@ -29,7 +29,8 @@ internal static class MapArt
             {
                 float h = UiInk.Hash(i, j, 11 + variant);
                 float x = -HalfWidth + (i + UiInk.Hash(i, j, 12 + variant)) * 0.8f;
-                float y = -4 + (j + UiInk.Hash(i, j, 13 + variant)) * 0.8f;
+                // Kept off the top and bottom edges: a stretch's neighbour above or below would cut it.
+                float y = -3.85f + (j + UiInk.Hash(i, j, 13 + variant)) * 0.77f;
                 if (h < 0.3f)
                     for (int k = 0; k < 3; k++) cv.DrawCircle(Ink.Polar(0.05f, 120 * k, new SKPoint(x, y)), 0.055f, clover);
                 else if (h < 0.38f)

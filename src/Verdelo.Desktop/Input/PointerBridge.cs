@@ -63,7 +63,7 @@ internal sealed class PointerBridge
     }
 
     // The keys the game reads by name (the map scrolls and opens the current level with them).
-    private static readonly (KeyboardKey key, string name)[] Keys =
+    internal static readonly (KeyboardKey key, string name)[] Keys =
     [
         (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Space, "Space"),
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
@@ -71,6 +71,11 @@ internal sealed class PointerBridge
         (KeyboardKey.PageDown, "PageDown"), (KeyboardKey.F11, "F11"), (KeyboardKey.Tab, "Tab"),
         (KeyboardKey.H, "H"), (KeyboardKey.J, "J"), (KeyboardKey.K, "K"), (KeyboardKey.L, "L"),
         (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
+        // The boost keys 1 to 6, on the top row and on the keypad.
+        (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"),
+        (KeyboardKey.Four, "4"), (KeyboardKey.Five, "5"), (KeyboardKey.Six, "6"),
+        (KeyboardKey.Kp1, "1"), (KeyboardKey.Kp2, "2"), (KeyboardKey.Kp3, "3"),
+        (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
     ];
 
     private static System.Numerics.Vector2 PixelsPerPoint()

@@ -450,12 +450,14 @@ internal sealed class SceneRenderer : IDisposable
         if (string.IsNullOrEmpty(txt.text) || txt.color.a * alpha <= 0.002f) return;
         float scale = MathF.Sqrt(Math.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         float px = txt.fontSize * k * scale;
-        // The player's text size, as far as a line still fits the element's height.
-        if (textScale > 1) px = Math.Max(px, Math.Min(px * textScale, rect.H * scale * 0.9f));
         if (px < 3) return;
         var (h, v) = Split(txt.alignment);
         float outline = txt.outline.a > 0 ? Math.Max(1, txt.outlineWidth * k * scale) : 0;
-        var img = texts.Get(txt.text, px, txt.bold, txt.color, txt.outline, outline, rect.W * scale, h);
+        TextImage Image(float p) => texts.Get(txt.text, p, txt.bold, txt.color, txt.outline, outline, rect.W * scale, h);
+        // The player's text size: as large as the lines, wrapped at the box's width, still fit its height.
+        if (textScale > 1)
+            px = TextGrowth.Grown(px, textScale, rect.H * scale, p => { var im = Image(p); return im.Height * p / im.RenderedPx - 2 * (outline + 2); });
+        var img = Image(px);
         // Back to the element's own pixels (the matrix scales them again).
         float f = px / img.RenderedPx / Math.Max(0.001f, scale);
         float iw = img.Width * f, ih = img.Height * f;

@@ -234,4 +234,28 @@ public class LayoutTests
         Assert.True(s.Lm.ingrObject!.Find("Ingr0/CountIngr")!.ActiveInHierarchy);
         Assert.Equal("0/3", s.TextOf(s.Lm.ingrObject!, "Ingr0/CountIngr"));
     }
+
+    [Fact]
+    public void EveryBoostsTextFitsBetweenTheShopsPictureAndItsFirstOffer()
+    {
+        var window = new PanelScene().Global.Find("BoostShop")!.Find("Image")!;
+        var box = window.Find("Description")!;
+        var text = box.GetComponent<Text>()!;
+        var (l, b, r, t) = Box(box);
+        var (wl, _, wr, _) = Box(window);
+        Assert.True(l >= wl + 40 && r <= wr - 40, $"text box {l}..{r} reaches into the border of {wl}..{wr}");
+        Assert.True(t <= Box(window.Find("Icon")!).b && b >= Box(window.Find("BuyBoost1")!).t, $"text box {b}..{t} overlaps the picture or the first offer");
+        foreach (var description in BoostCatalogue.Descriptions)
+        {
+            int lines = 1;
+            string line = "";
+            foreach (var word in description.Split(' '))
+            {
+                string attempt = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && TextWidth.Of(attempt, text.fontSize) > r - l) { lines++; line = word; }
+                else line = attempt;
+            }
+            Assert.True(lines * text.fontSize * 1.18f <= t - b, $"\"{description}\" takes {lines} lines, more than {t - b} units hold");
+        }
+    }
 }

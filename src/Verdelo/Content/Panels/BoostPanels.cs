@@ -26,8 +26,9 @@ public static class BoostPanels
         var (panel, window, menu) = Window(global, "BoostShop", 640, 960);
         var shop = panel.AddComponent(new BoostShop { boostProducts = BoostCatalogue.Products() });
         shop.title = Label(window, "Title", "", TitleSize, 0, 400, 540, 80, Ink);
-        shop.icon = PictureNode(window, "Icon", UiSprites.Boost(0), 0, 290, 140, 140).GetComponent<Image>();
-        shop.description = Label(window, "Description", "", BodySize, 0, 170, 560, 100, Ink);
+        // Room for three lines of text between the picture and the first offer, off the leafy border.
+        shop.icon = PictureNode(window, "Icon", UiSprites.Boost(0), 0, 305, 110, 110).GetComponent<Image>();
+        shop.description = Label(window, "Description", "", BodySize, 0, 184, 520, 124, Ink);
         for (int i = 1; i <= 3; i++)
         {
             int offer = i;
