@@ -125,11 +125,11 @@ internal static class GameBridge
     /// <summary>Not even level 1 can be read: the game cannot start (the message says why).</summary>
     public sealed class CannotStartException(string message) : Exception(message);
 
-    // Between the pause and boost buttons of the bottom bar: it hides no cell of the board and no button.
+    // Its widest; NoticePlace fits it into a band that hides no cell and no part of the HUD.
     public const float NoticeWidth = 440;
 
     /// <summary>
-    /// A plate on the bottom bar that says what went wrong, over everything, for some seconds
+    /// A plate in a free band of the level screen that says what went wrong, over everything, for some seconds
     /// of real time. It catches no pointer, so play goes on under it.
     /// </summary>
     public static GameObject ShowNotice(GameHost host, string message)
@@ -139,6 +139,7 @@ internal static class GameBridge
         var strip = Strip(root, "Notice", message, Hud.BottomHeight / 2, new Color(0.12f, 0.08f, 0.05f, 0.92f),
             Hud.BottomHeight - 16, NoticeWidth, 24);
         strip.AddComponent(new NoticeTimer { Seconds = NoticeSeconds });
+        strip.AddComponent(new NoticePlace());
         return strip;
     }
 

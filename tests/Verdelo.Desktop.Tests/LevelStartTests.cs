@@ -99,20 +99,50 @@ public class LevelStartTests
             var rect = notice.GetComponent<RectTransform>()!.ScreenRect();
             var under = game.Host.Ui!.HitTest(rect.Center);
             for (var o = under; o != null; o = o.Parent) Assert.NotSame(notice, o);
-            // It hides no cell of the board and none of the bottom bar's buttons.
-            var cam = game.Host.MainCamera!;
-            foreach (var cell in game.Host.Scene.FindObjectsOfType<Verdelo.Board.Square>())
-                Assert.False(rect.Contains(cam.WorldToScreenPoint(cell.gameObject.Position)), $"the notice covers the cell at {cell.gameObject.Position}");
-            foreach (var button in game.Panel("Canvas", "Panel/BottomBar")!.GetComponentsInChildren<Button>())
-            {
-                var r = button.GetComponent<RectTransform>()!.ScreenRect();
-                Assert.False(r.X < rect.X + rect.W && rect.X < r.X + r.W && r.Y < rect.Y + rect.H && rect.Y < r.Y + r.H,
-                    $"the notice covers the button {button.gameObject.Name}");
-            }
+            AssertHidesNothing(game, notice);
             game.RunUntil(() => false, GameBridge.NoticeSeconds + 1);
             Assert.False(notice.ActiveInHierarchy);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    // The notice covers no cell of the board, no button, and none of the HUD's plates, the power bar nor the boosts.
+    private static void AssertHidesNothing(HeadlessGame game, GameObject notice)
+    {
+        var rect = notice.GetComponent<RectTransform>()!.ScreenRect();
+        if (notice.GetComponent<NoticePlace>()!.Hidden) return;
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.W <= game.Host.Screen.Width && rect.Y + rect.H <= game.Host.Screen.Height, $"the notice {rect} is off the window");
+        var cam = game.Host.MainCamera!;
+        var cells = game.Host.Scene.FindObjectsOfType<Verdelo.Board.Square>().Select(c => cam.WorldToScreenPoint(c.gameObject.Position)).ToList();
+        float pitch = cells.SelectMany(a => cells.Select(b => Math.Max(Math.Abs(a.X - b.X), Math.Abs(a.Y - b.Y)))).Where(d => d > 1).DefaultIfEmpty(0).Min();
+        foreach (var p in cells)
+            Assert.False(NoticePlace.Overlap(rect, new ScreenRect(p.X - pitch / 2, p.Y - pitch / 2, pitch, pitch)), $"the notice covers the cell at {p}");
+        var panel = game.Panel("Canvas", "Panel")!;
+        foreach (var part in new[] { "TopBar/LimitPlate", "TopBar/ScoreRing", "TopBar/LevelTag", "TopBar/Targets", "BottomBar/PowerBar" })
+            Assert.False(NoticePlace.Overlap(rect, panel.Find(part)!.GetComponent<RectTransform>()!.ScreenRect()), $"the notice {rect} covers {part}");
+        foreach (var button in panel.GetComponentsInChildren<Button>())
+            Assert.False(NoticePlace.Overlap(rect, button.GetComponent<RectTransform>()!.ScreenRect()), $"the notice covers the button {button.gameObject.Name}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void TheNoticeHidesNothingAPlayerNeedsAtEachWindowShape(int width, int height)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = "no/such/level.txt", Width = width, Height = height });
+        var notice = game.Host.Scene.FindRoot(GameBridge.NoticeCanvas)!.Find("Notice")!;
+        bool shown = false;
+        // Checked through the start banner and the slide-in as well as at rest.
+        game.RunUntil(() =>
+        {
+            AssertHidesNothing(game, notice);
+            shown |= !notice.GetComponent<NoticePlace>()!.Hidden;
+            return game.Probe.Settled;
+        });
+        AssertHidesNothing(game, notice);
+        Assert.True(shown || !notice.GetComponent<NoticePlace>()!.Hidden, "the notice was never shown");
+        Assert.False(notice.GetComponent<NoticePlace>()!.Hidden, "the notice found no free band on a settled board");
     }
 
     public static TheoryData<string, GameState, string> EndsOfAMoveList => new()
