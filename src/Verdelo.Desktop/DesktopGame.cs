@@ -125,7 +125,7 @@ internal sealed class DesktopGame
         using var renderer = new SceneRenderer(host);
         var pointer = new PointerBridge();
         // A picture-taking run leaves the window's kept state alone.
-        var window = new WindowState(host.Prefs, enabled: options.Screenshot == null);
+        var window = new WindowState(host.Prefs, enabled: options.Screenshot == null, options.Verbose ? log.LogDebug : null);
         window.Restore();
         if (PointerBridge.Install() is { } why) log.LogDebug("Quick clicks are read per frame only: " + why);
         // The game draws in the screen's own pixels: on a high-DPI screen more of them than the window's size says.

@@ -48,6 +48,39 @@ public class WindowStateTests
     }
 
     [SkippableFact]
+    public void F11AndAltEnterSwitchTheWindowToFullscreenAndBackAndTheStateIsKept()
+    {
+        Skip.IfNot(WindowSession.CanRun, "Xvfb and xdotool are needed (apt-get install xvfb xdotool)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-fullscreen-" + Guid.NewGuid().ToString("N"));
+        const string Windowed = "fullscreen=off size=800x600", Full = "fullscreen=on size=1280x1024"; // the display's size
+        try
+        {
+            using (var s = new WindowSession(["--level", "1", "--seed", "1", "--size", "800x600"], dir))
+            {
+                try
+                {
+                    s.WaitForLast("at start", "window:", Windowed);
+                    s.Press("F11");
+                    s.WaitForLast("F11", "window:", Full);
+                    s.Press("F11");
+                    s.WaitForLast("F11 again", "window:", Windowed);
+                    s.Press("alt", "Return");
+                    s.WaitForLast("Alt+Enter", "window:", Full);
+                }
+                finally { output.WriteLine(s.Log); }
+            }
+            // The game was stopped while fullscreen: the next run opens fullscreen.
+            using var next = new WindowSession(["--level", "1", "--seed", "1", "--size", "800x600"], dir);
+            try { next.WaitForLast("the next run", "window:", Full); }
+            finally { output.WriteLine(next.Log); }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
     public void TheTextSizeSettingDrawsTheHudsTextsLarger()
     {
         Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
