@@ -24,6 +24,20 @@ public class WindowStateTests
         Assert.Equal((w, h), WindowState.StartSize(options, prefs));
     }
 
+    // Window points, framebuffer pixels (0: not reported), the window's scale → drawn size and pixels a point.
+    [Theory]
+    [InlineData(800, 600, 800, 600, 1, 800, 600, 1)]
+    [InlineData(800, 600, 1600, 1200, 2, 1600, 1200, 2)]   // a high-DPI screen: draw in all its pixels
+    [InlineData(800, 600, 0, 0, 2, 1600, 1200, 2)]         // framebuffer size unknown: the scale says it
+    [InlineData(800, 600, 800, 600, 2, 800, 600, 1)]       // the scale without a larger framebuffer changes nothing
+    [InlineData(0, 0, 0, 0, 0, 1, 1, 1)]                   // a minimised window
+    public void TheGameDrawsInTheFramebuffersPixelsAndScalesThePointerIntoThem(int sw, int sh, int rw, int rh, float scale, int w, int h, float perPoint)
+    {
+        var (dw, dh, pp) = PixelDensity.Of(sw, sh, rw, rh, new System.Numerics.Vector2(scale));
+        Assert.Equal((w, h), (dw, dh));
+        Assert.Equal(new System.Numerics.Vector2(perPoint), pp);
+    }
+
     [SkippableFact]
     public void AWindowOpensAtTheSizeKeptInItsProfile()
     {
