@@ -125,11 +125,11 @@ internal sealed class DesktopGame
         using var renderer = new SceneRenderer(host);
         var pointer = new PointerBridge();
         // A picture-taking run leaves the window's kept state alone.
-        var window = new WindowState(host.Prefs, enabled: options.Screenshot == null);
+        var window = new WindowState(host.Prefs, enabled: options.Screenshot == null, options.Verbose ? log.LogDebug : null);
         window.Restore();
         if (PointerBridge.Install() is { } why) log.LogDebug("Quick clicks are read per frame only: " + why);
         // The game draws in the screen's own pixels: on a high-DPI screen more of them than the window's size says.
-        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        var (w, h, _) = PixelDensity.OfWindow();
         var target = Raylib.LoadRenderTexture(w, h);
         host.Screen.Width = w;
         host.Screen.Height = h;
@@ -234,7 +234,7 @@ internal sealed class DesktopGame
                 present = true;
             }
             if (away) reminders?.WhileAway(DateTime.UtcNow);
-            int nw = Math.Max(1, Raylib.GetRenderWidth()), nh = Math.Max(1, Raylib.GetRenderHeight());
+            var (nw, nh, _) = PixelDensity.OfWindow();
             if (nw != w || nh != h)
             {
                 Raylib.UnloadRenderTexture(target);

@@ -13,11 +13,15 @@ internal sealed class WindowState
     public const string WidthKey = "Window.Width", HeightKey = "Window.Height", XKey = "Window.X", YKey = "Window.Y";
     private readonly PreferenceStore prefs;
     private readonly bool enabled;
+    private readonly Action<string>? report;
+    private string? reported;
 
-    public WindowState(PreferenceStore prefs, bool enabled)
+    /// <param name="report">Gets a line each time the window's fullscreen state or size changes (the verbose log).</param>
+    public WindowState(PreferenceStore prefs, bool enabled, Action<string>? report = null)
     {
         this.prefs = prefs;
         this.enabled = enabled;
+        this.report = report;
     }
 
     /// <summary>The size to open at: the one given, else the kept one (within the allowed sides), else the default.</summary>
@@ -51,9 +55,20 @@ internal sealed class WindowState
         }
         bool want = GameSettings.Fullscreen.IsOn(prefs);
         bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Report();
         if (want == now) return;
         if (!now) Keep();
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    // What the window really is, as raylib reads it, so a test can see the switch happen.
+    private void Report()
+    {
+        if (report == null) return;
+        string line = $"window: fullscreen={(Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
+        if (line == reported) return;
+        reported = line;
+        report(line);
     }
 
     /// <summary>Keeps the windowed size and place (not those of fullscreen).</summary>

@@ -179,7 +179,18 @@ public class SettingsTests
     public void AFastLevelEndRunsTheBonusFlowersFourTimesAsFastAndAKeyHurriesThem()
     {
         using var game = Level(HeadlessGame.Fixture("win-in-one.txt"), GameSettings.FastLevelEnd);
-        // The level's one move, played as the window plays a move list.
+        PlayTheWinningMove(game);
+        Assert.Equal(GameSettings.FastEndScale, game.Host.Clock.timeScale);
+        game.Host.Input.Key("Space");
+        game.Host.Step(HeadlessGame.Frame);
+        Assert.Equal(GameSettings.HurriedScale, game.Host.Clock.timeScale);
+        Assert.True(game.RunUntil(() => game.Lm.gameStatus == GameState.Win, 20), $"state {game.Lm.gameStatus}");
+        Assert.Equal(1, game.Host.Clock.timeScale);
+    }
+
+    // The fixture's one move, played as the window plays a move list, up to the bonus flowers.
+    private static void PlayTheWinningMove(HeadlessGame game)
+    {
         var file = HeadlessGame.Fixture("win-in-one.moves");
         var moves = new Play.MoveScript(File.ReadAllText(file), file);
         Assert.Null(moves.Check(game.Opened.MaxCols, game.Opened.MaxRows));
@@ -190,12 +201,28 @@ public class SettingsTests
             game.Host.Step(HeadlessGame.Frame);
         }
         Assert.True(game.RunUntil(() => game.Lm.gameStatus == GameState.PreWinAnimations, 20), $"state {game.Lm.gameStatus}");
-        Assert.Equal(GameSettings.FastEndScale, game.Host.Clock.timeScale);
-        game.Host.Input.Key("Space");
-        game.Host.Step(HeadlessGame.Frame);
-        Assert.Equal(GameSettings.HurriedScale, game.Host.Clock.timeScale);
-        Assert.True(game.RunUntil(() => game.Lm.gameStatus == GameState.Win, 20), $"state {game.Lm.gameStatus}");
-        Assert.Equal(1, game.Host.Clock.timeScale);
+    }
+
+    [Fact]
+    public void ReducedMotionFliesTheBonusFlowersInLessTime()
+    {
+        // Frames with a bonus flower in flight, over the whole win sequence.
+        int Frames(bool reduced)
+        {
+            using var game = Level(HeadlessGame.Fixture("win-in-one.txt"), reduced ? GameSettings.ReducedMotion : null);
+            PlayTheWinningMove(game);
+            int frames = 0, left = 60 * 60;
+            while (game.Lm.gameStatus != GameState.Win && left-- > 0)
+            {
+                game.Host.Step(HeadlessGame.Frame);
+                if (game.Lm.CheckFlowerStillFly()) frames++;
+            }
+            Assert.Equal(GameState.Win, game.Lm.gameStatus);
+            return frames;
+        }
+        int normal = Frames(false), reduced = Frames(true);
+        Assert.True(normal > 0, "no flower flew");
+        Assert.True(reduced <= normal * 0.7, $"reduced {reduced} frames in flight, normal {normal}");
     }
 
     [Fact]

@@ -110,6 +110,28 @@ internal sealed class WindowSession : IDisposable
         Thread.Sleep(HoldMs);
     }
 
+    /// <summary>Holds these keys together (xdotool names, e.g. "alt", "Return") and lets go.</summary>
+    public void Press(params string[] keys)
+    {
+        foreach (var k in keys) Tool("keydown", k);
+        Thread.Sleep(HoldMs);
+        foreach (var k in keys.Reverse()) Tool("keyup", k);
+        Thread.Sleep(HoldMs);
+    }
+
+    /// <summary>Waits for the newest line holding this text to be the given one (e.g. the window's report).</summary>
+    public void WaitForLast(string what, string prefix, string line)
+    {
+        var clock = Stopwatch.StartNew();
+        string Last() => lines.LastOrDefault(l => l.Contains(prefix)) ?? "";
+        while (!Last().EndsWith(line))
+        {
+            if (game.HasExited) throw new Xunit.Sdk.XunitException($"{what}: the game ended ({game.ExitCode})\n{Log}");
+            if (clock.Elapsed.TotalSeconds > 30) throw new Xunit.Sdk.XunitException($"{what}: never \"{line}\", last \"{Last()}\"\n{Log}");
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>Presses on the first point, drags through the others and lets go, as a chain is drawn.</summary>
     public void Drag(IReadOnlyList<Vector2> points)
     {

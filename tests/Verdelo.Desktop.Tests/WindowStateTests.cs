@@ -24,6 +24,20 @@ public class WindowStateTests
         Assert.Equal((w, h), WindowState.StartSize(options, prefs));
     }
 
+    // Window points, framebuffer pixels (0: not reported), the window's scale → drawn size and pixels a point.
+    [Theory]
+    [InlineData(800, 600, 800, 600, 1, 800, 600, 1)]
+    [InlineData(800, 600, 1600, 1200, 2, 1600, 1200, 2)]   // a high-DPI screen: draw in all its pixels
+    [InlineData(800, 600, 0, 0, 2, 1600, 1200, 2)]         // framebuffer size unknown: the scale says it
+    [InlineData(800, 600, 800, 600, 2, 800, 600, 1)]       // the scale without a larger framebuffer changes nothing
+    [InlineData(0, 0, 0, 0, 0, 1, 1, 1)]                   // a minimised window
+    public void TheGameDrawsInTheFramebuffersPixelsAndScalesThePointerIntoThem(int sw, int sh, int rw, int rh, float scale, int w, int h, float perPoint)
+    {
+        var (dw, dh, pp) = PixelDensity.Of(sw, sh, rw, rh, new System.Numerics.Vector2(scale));
+        Assert.Equal((w, h), (dw, dh));
+        Assert.Equal(new System.Numerics.Vector2(perPoint), pp);
+    }
+
     [SkippableFact]
     public void AWindowOpensAtTheSizeKeptInItsProfile()
     {
@@ -40,6 +54,39 @@ public class WindowStateTests
             }
             using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1"], out _, profileDir: dir);
             Assert.Equal((720, 480), (shot.Width, shot.Height));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void F11AndAltEnterSwitchTheWindowToFullscreenAndBackAndTheStateIsKept()
+    {
+        Skip.IfNot(WindowSession.CanRun, "Xvfb and xdotool are needed (apt-get install xvfb xdotool)");
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-fullscreen-" + Guid.NewGuid().ToString("N"));
+        const string Windowed = "fullscreen=off size=800x600", Full = "fullscreen=on size=1280x1024"; // the display's size
+        try
+        {
+            using (var s = new WindowSession(["--level", "1", "--seed", "1", "--size", "800x600"], dir))
+            {
+                try
+                {
+                    s.WaitForLast("at start", "window:", Windowed);
+                    s.Press("F11");
+                    s.WaitForLast("F11", "window:", Full);
+                    s.Press("F11");
+                    s.WaitForLast("F11 again", "window:", Windowed);
+                    s.Press("alt", "Return");
+                    s.WaitForLast("Alt+Enter", "window:", Full);
+                }
+                finally { output.WriteLine(s.Log); }
+            }
+            // The game was stopped while fullscreen: the next run opens fullscreen.
+            using var next = new WindowSession(["--level", "1", "--seed", "1", "--size", "800x600"], dir);
+            try { next.WaitForLast("the next run", "window:", Full); }
+            finally { output.WriteLine(next.Log); }
         }
         finally
         {

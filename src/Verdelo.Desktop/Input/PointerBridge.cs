@@ -78,12 +78,7 @@ internal sealed class PointerBridge
         (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
     ];
 
-    private static System.Numerics.Vector2 PixelsPerPoint()
-    {
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        return sw <= 0 || sh <= 0 ? System.Numerics.Vector2.One
-            : new System.Numerics.Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
-    }
+    private static System.Numerics.Vector2 PixelsPerPoint() => PixelDensity.OfWindow().perPoint;
 
     /// <summary>One frame's button events onto the game's pointer (a click within one frame is a press and a release).</summary>
     public static void Apply(InputState input, Vector2 pos, bool pressed, bool released, bool down)

@@ -55,7 +55,8 @@ public partial class Flower : Component
         startPosition = Position;
         startTime = Host.Clock.Time;
         distance = Vector3.Distance(startPosition, targetPosition);
-        speed = directFly ? DirectSpeed : SlowSpeed;
+        // Reduced motion: the same path, flown in less time.
+        speed = (directFly ? DirectSpeed : SlowSpeed) * Profile.GameSettings.MotionSpeed(Host);
         fracJourney = 0;
         if (Particles is { } ps) { ps.gravity = 0.1f; ps.Play(); }
 
