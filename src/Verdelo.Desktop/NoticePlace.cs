@@ -43,8 +43,21 @@ internal sealed class NoticePlace : Component
         if (gameObject.Find("Text")?.GetComponent<RectTransform>() is { } text)
         {
             text.sizeDelta = new Vector2(w / k - 20, h / k - 8);
-            if (text.GetComponent<Text>() is { } label) label.fontSize = Math.Clamp(h / k / 2.4f, 14, 24);
+            if (text.GetComponent<Text>() is { } label) label.fontSize = FittingSize(label.text, w / k - 20, h / k - 8);
         }
+    }
+
+    // The largest size at which the wrapped text fits the plate (a glyph is taken as about half its size wide).
+    internal static float FittingSize(string text, float width, float height)
+    {
+        float size = 24;
+        for (; size > 12; size -= 1)
+        {
+            int perLine = Math.Max(1, (int)(width / (size * 0.55f)));
+            int lines = (text.Length + perLine - 1) / perLine;
+            if (lines * size * 1.25f <= height) break;
+        }
+        return size;
     }
 
     /// <summary>The largest free band of the window (screen pixels), or null when none is large enough.</summary>
