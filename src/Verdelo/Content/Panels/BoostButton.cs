@@ -26,7 +26,7 @@ public static class BoostButton
         var indicator = Node(go, "Indicator", off, -off, badge, badge);
         var count = Node(indicator, "Count", 0, 0, badge, badge);
         Picture(count, UiSprites.Round(ButtonColor.Green));
-        var number = Label(count, "Count", "0", SmallSize, 0, 0, badge, badge, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        var number = Label(count, "Count", "0", SmallSize, 0, 0, badge, badge, Color.White, outline: ButtonShade);
         PictureNode(count, "Check", UiSprites.Icon(UiIcon.Check), 0, 0, badge * 0.8f, badge * 0.8f).SetActive(false);
         var plus = Node(indicator, "Plus", 0, 0, badge, badge);
         Picture(plus, UiSprites.Round(ButtonColor.Blue));

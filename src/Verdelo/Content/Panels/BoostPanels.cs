@@ -38,9 +38,7 @@ public static class BoostPanels
             PictureNode(row.gameObject, "Gem", UiSprites.Icon(UiIcon.Gem), 90, 0, 56, 56);
             Label(row.gameObject, "Price", "", HeadingSize, 180, 0, 120, 60, Gold, outline: Outline);
         }
-        var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", shop.RewardVideoBooster, 0, -360, 420, 100);
-        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -150, 0, 56, 56);
-        Label(video.gameObject, "Caption", "Free boost", BodySize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        VideoButton(window, "Free boost", shop.RewardVideoBooster, -360, 420, 100, iconSize: 56);
         Button(window, "Info", UiSprites.Round(ButtonColor.Blue), "?", shop.ShowInfo, 28, -28, 80, 80, 0, 1, captionSize: HeadingSize);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }

@@ -35,9 +35,7 @@ public static class GemsShop
         }
 
         Label(window, "StoreClosed", StoreClosedText, SmallSize, 0, -212, 560, 48, Ink).gameObject.SetActive(false);
-        var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -300, 420, 110);
-        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -150, 0, 60, 60);
-        Label(video.gameObject, "Caption", "Free gems", BodySize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        VideoButton(window, "Free gems", menu.ShowAds, -300, 420, 110);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
 }

@@ -27,13 +27,11 @@ public static class LiveShop
 
         var buy = Button(window, "BuyLife", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -90, 420, 120);
         buy.AddListener(() => menu.BuyLife(buy.gameObject));
-        Label(buy.gameObject, "Caption", "Refill", BodySize, -60, 0, 220, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        Label(buy.gameObject, "Caption", "Refill", BodySize, -60, 0, 220, 60, Color.White, outline: ButtonShade);
         PictureNode(buy.gameObject, "Gem", UiSprites.Icon(UiIcon.Gem), 90, 0, 56, 56);
-        Label(buy.gameObject, "Price", "0", BodySize, 160, 0, 90, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        Label(buy.gameObject, "Price", "0", BodySize, 160, 0, 90, 60, Color.White, outline: ButtonShade);
 
-        var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -240, 420, 110);
-        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -150, 0, 60, 60);
-        Label(video.gameObject, "Caption", "One free life", BodySize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        VideoButton(window, "One free life", menu.ShowAds, -240, 420, 110);
         MenuPlay.CloseButton(window, menu.CloseMenu);
         panel.AddComponent(new Verdelo.Ui.LifeShop());
     }

@@ -18,6 +18,8 @@ public static class PanelKit
     public static readonly Color Cream = Color.FromRgb(0xFFF6DC);
     public static readonly Color Outline = new(0.5803922f, 0.2392157f, 0.372549f, 1);
     public static readonly Color Gold = Color.FromRgb(0xFFD54A);
+    /// <summary>The soft shadow under white button captions.</summary>
+    public static readonly Color ButtonShade = new(0, 0, 0, 0.55f);
 
     /// <summary>A canvas root (or a canvas under a parent) with its scaler.</summary>
     public static GameObject Canvas(GameHost host, string name, int sortingOrder, float match, GameObject? parent = null)
@@ -97,10 +99,20 @@ public static class PanelKit
         b.AddListener(onClick);
         if (caption.Length > 0)
         {
-            var t = Stretch(go, "Text").AddComponent(new Text { text = caption, fontSize = captionSize, color = Color.White, outline = new Color(0, 0, 0, 0.55f), outlineWidth = 3 });
+            var t = Stretch(go, "Text").AddComponent(new Text { text = caption, fontSize = captionSize, color = Color.White, outline = ButtonShade, outlineWidth = 3 });
             t.alignment = TextAnchor.MiddleCenter;
         }
         return b;
+    }
+
+    /// <summary>A blue button that asks for a rewarded video: the video icon left of its caption.</summary>
+    public static Button VideoButton(GameObject parent, string caption, Action onClick, float y, float w, float h,
+        float iconX = -150, float iconSize = 60, float captionSize = BodySize, float captionW = 300, float captionH = 60)
+    {
+        var video = Button(parent, "Video", UiSprites.Button(ButtonColor.Blue), "", onClick, 0, y, w, h);
+        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), iconX, 0, iconSize, iconSize);
+        Label(video.gameObject, "Caption", caption, captionSize, 30, 0, captionW, captionH, Color.White, outline: ButtonShade);
+        return video;
     }
 
     /// <summary>

@@ -31,13 +31,11 @@ public static class PreFailedPanel
 
         var buy = Button(banner, "Buy", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -100, 400, 120);
         buy.AddListener(() => menu.BuyFailed(buy.gameObject));
-        Label(buy.gameObject, "Caption", "Continue", BodySize, -50, 0, 240, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        Label(buy.gameObject, "Caption", "Continue", BodySize, -50, 0, 240, 60, Color.White, outline: ButtonShade);
         PictureNode(buy.gameObject, "Gem", UiSprites.Icon(UiIcon.Gem), 100, 0, 56, 56);
-        Label(buy.gameObject, "Price", "12", BodySize, 158, 0, 70, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        Label(buy.gameObject, "Price", "12", BodySize, 158, 0, 70, 60, Color.White, outline: ButtonShade);
 
-        var video = Button(banner, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -225, 400, 100);
-        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -140, 0, 60, 60);
-        Label(video.gameObject, "Caption", "Watch a video", SmallSize, 30, 0, 300, 60, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        VideoButton(banner, "Watch a video", menu.ShowAds, -225, 400, 100, iconX: -140, captionSize: SmallSize);
 
         Button(banner, "GiveUp", UiSprites.Button(ButtonColor.Red), "Give up", menu.GiveUp, 0, -335, 300, 90, captionSize: BodySize);
 

@@ -40,9 +40,7 @@ public static class SpinWheel
         timer.gameObject.AddComponent(new SpinWheelAddCounter());
         timer.gameObject.SetActive(false);
         _ = play;
-        var video = Button(window, "Video", UiSprites.Button(ButtonColor.Blue), "", menu.ShowAds, 0, -445, 380, 70);
-        PictureNode(video.gameObject, "Icon", UiSprites.Icon(UiIcon.Video), -140, 0, 50, 50);
-        Label(video.gameObject, "Caption", "Free spins", SmallSize, 30, 0, 260, 50, Color.White, outline: new Color(0, 0, 0, 0.55f));
+        VideoButton(window, "Free spins", menu.ShowAds, -445, 380, 70, iconX: -140, iconSize: 50, captionSize: SmallSize, captionW: 260, captionH: 50);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
 }
