@@ -164,12 +164,12 @@ internal sealed class SceneRenderer : IDisposable
         var tl = plate.Center - size / 2;
         Gpu.SetBlend(Gpu.Blend.Normal);
         var back = sized.Get(UiSprites.Plate, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), 1);
-        Gpu.Quad(back.Id, tl, tl + new Vector2(size.X, 0), tl + size, tl + new Vector2(0, size.Y), Gpu.Premul(PlateInk with { a = 0.88f }, plate.Alpha));
+        Gpu.Quad(back, tl, tl + new Vector2(size.X, 0), tl + size, tl + new Vector2(0, size.Y), Gpu.Premul(PlateInk with { a = 0.88f }, plate.Alpha));
         var img = texts.Get(plate.Text, plate.TextPx, true, PlateDigits, new PColor(0, 0, 0, 0.6f), Math.Max(1, plate.TextPx * 0.08f), 0, HAlign.Center);
         float k = plate.TextPx / img.RenderedPx;
         var half = new Vector2(img.Width * k, img.Height * k) / 2;
         var a = plate.Center - half;
-        Gpu.Quad(img.Texture.Id, a, a + new Vector2(half.X * 2, 0), plate.Center + half, a + new Vector2(0, half.Y * 2), Gpu.Premul(PColor.White, plate.Alpha));
+        Gpu.Quad(img.Texture, a, a + new Vector2(half.X * 2, 0), plate.Center + half, a + new Vector2(0, half.Y * 2), Gpu.Premul(PColor.White, plate.Alpha));
     }
 
     private static bool IsCell(Sprite s) =>
