@@ -48,7 +48,7 @@ public sealed class TutorialManager : Component
         if (subscribed) return;
         subscribed = true;
         LevelManager.OnLevelLoaded += CheckNewTarget;
-        LevelManager.OnStartPlay += DisableTutorial;
+        LevelManager.OnStartPlay += PlayerStarts;
         LevelManager.OnWin += DisableTutorial;
         LevelManager.OnLose += DisableTutorial;
     }
@@ -58,9 +58,16 @@ public sealed class TutorialManager : Component
         if (!subscribed) return;
         subscribed = false;
         LevelManager.OnLevelLoaded -= CheckNewTarget;
-        LevelManager.OnStartPlay -= DisableTutorial;
+        LevelManager.OnStartPlay -= PlayerStarts;
         LevelManager.OnWin -= DisableTutorial;
         LevelManager.OnLose -= DisableTutorial;
+    }
+
+    // A press or a key before the guide is up (the start banner, the first second of play) does not use it
+    // up: it still comes once the hint finder answers while the player is not drawing.
+    private void PlayerStarts()
+    {
+        if (Shown) DisableTutorial();
     }
 
     private static bool OnLevelOne => LevelManager.HasInstance && LevelManager.THIS.currentLevel == 1;
@@ -97,6 +104,12 @@ public sealed class TutorialManager : Component
             waiting = false;
         }
         if (found == null) yield break;
+        // A chain being drawn when the hint comes: the guide waits for the next hint, after the move.
+        if (LevelManager.HasInstance && LevelManager.THIS.destroyAnyway.Count > 0)
+        {
+            if (OnLevelOne && !showed) StartCoroutine(WaitForCombine());
+            yield break;
+        }
         items = found;
         if (items.Count > 0 && OnLevelOne && !showed) ShowStarsTutorial();
     }
