@@ -462,9 +462,14 @@ internal sealed class SceneRenderer : IDisposable
         var (h, v) = Split(txt.alignment);
         float outline = txt.outline.a > 0 ? Math.Max(1, txt.outlineWidth * k * scale) : 0;
         TextImage Image(float p) => texts.Get(txt.text, p, txt.bold, txt.color, txt.outline, outline, rect.W * scale, h);
-        // The player's text size: as large as the lines, wrapped at the box's width, still fit its height.
+        // The player's text size: as large as the lines, wrapped at the box's width, still fit the box.
         if (textScale > 1)
-            px = TextGrowth.Grown(px, textScale, rect.H * scale, p => { var im = Image(p); return im.Height * p / im.RenderedPx - 2 * (outline + 2); });
+            px = TextGrowth.Grown(px, textScale, rect.W * scale, rect.H * scale, p =>
+            {
+                var im = Image(p);
+                float k = p / im.RenderedPx;
+                return (im.Width * k - 2 * (outline + 2), im.Height * k - 2 * (outline + 2));
+            });
         var img = Image(px);
         // Back to the element's own pixels (the matrix scales them again).
         float f = px / img.RenderedPx / Math.Max(0.001f, scale);
