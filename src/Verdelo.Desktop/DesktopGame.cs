@@ -200,7 +200,7 @@ internal sealed class DesktopGame
         var script = Scripted || benching
             ? new ScriptedRun(probe, moves?.Steps ?? [], options.ShotDelay, options.Screenshot != null || benching)
             : null;
-        int warned = 0;
+        int warned = 0, panelFrames = -1;
         bool shootAfterThisFrame = false;
         int exit = 0;
         bool away = false, focused = Raylib.IsWindowFocused();
@@ -260,7 +260,19 @@ internal sealed class DesktopGame
                 script.BeforeFrame();
                 for (; warned < script.Warnings.Count; warned++) err.WriteLine("warning: " + script.Warnings[warned]);
                 if (script.ShootNow && benching) bench = new FrameBench(options, clock);
-                else if (script.ShootNow && !shootAfterThisFrame) shootAfterThisFrame = draw = true;
+                else if (script.ShootNow && options.Panel != null && panelFrames < 0)
+                {
+                    if (!OpenPanel(host, options.Panel))
+                    {
+                        err.WriteLine($"Verdelo: --panel: there is no panel \"{options.Panel}\"");
+                        exit = Program.BadArguments;
+                        break;
+                    }
+                    panelFrames = 0;
+                }
+                // The panel's opening has ended a while after it was opened.
+                else if (script.ShootNow && !shootAfterThisFrame && (options.Panel == null || ++panelFrames >= PanelOpenFrames))
+                    shootAfterThisFrame = draw = true;
             }
             if (script is not { DrivesPointer: true } || bench != null) pointer.Feed(host.Input);
             else pointer.Forget();
@@ -326,6 +338,12 @@ internal sealed class DesktopGame
         host.Prefs.Save();
         return exit;
     }
+
+    /// <summary>Frames from opening the panel of --panel to its picture: its opening has ended by then.</summary>
+    public const int PanelOpenFrames = 90;
+
+    private static bool OpenPanel(GameHost host, string name) =>
+        Verdelo.Ui.UiRoots.Show(host, Verdelo.Ui.UiRoots.CanvasGlobal, name) || Verdelo.Ui.UiRoots.Show(host, Verdelo.Ui.UiRoots.CanvasMain, name);
 
     /// <summary>At most this long between two showings of the kept picture.</summary>
     public const double RepresentSeconds = 2;

@@ -15,10 +15,22 @@ internal sealed class NoticePlace : Component
 {
     /// <summary>The least band, in screen pixels, a line of the notice can be read in.</summary>
     public const float MinHeight = 34, MinWidth = 200, Margin = 4;
+    /// <summary>The least text size, in screen pixels, that still reads; a longer message is shown in pages.</summary>
+    public const float MinTextPx = 14;
+    /// <summary>The least real seconds each page of a long message stays.</summary>
+    public const float PageSeconds = 4;
     public bool Hidden { get; private set; } = true;
+    /// <summary>The whole message; the label shows it, or the page of it that is up.</summary>
+    public string Message { get; private set; } = "";
+    public int Pages { get; private set; } = 1;
+    private double shownAt = -1;
 
     // Not drawn until a band has been found for it.
-    protected override void Awake() => Show(false);
+    protected override void Awake()
+    {
+        Message = gameObject.Find("Text")?.GetComponent<Text>()?.text ?? "";
+        Show(false);
+    }
 
     private void Show(bool shown)
     {
@@ -36,28 +48,62 @@ internal sealed class NoticePlace : Component
         Show(band != null);
         if (band is not { } b) return;
         float k = canvas.ScaleFactor, screenH = Host.Screen.Height;
-        float w = Math.Min(b.W - 2 * Margin, GameBridge.NoticeWidth * k), h = Math.Min(b.H - 2 * Margin, (Hud.BottomHeight - 16) * k);
+        // A message longer than a plate's line takes the band's width, up to the panels' width.
+        float widest = Wrap(Message, GameBridge.NoticeWidth - 20, 24).Count > 1 ? PanelKit.RefW - 40 : GameBridge.NoticeWidth;
+        float w = Math.Min(b.W - 2 * Margin, widest * k), h = Math.Min(b.H - 2 * Margin, (Hud.BottomHeight - 16) * k);
         // Anchored at the canvas's bottom centre, as the strip is made.
         rt.At((b.X + b.W / 2 - Host.Screen.Width / 2f) / k, (screenH - (b.Y + b.H / 2)) / k - h / k / 2, w / k, h / k, 0.5f, 0);
         rt.pivot = new Vector2(0.5f, 0);
-        if (gameObject.Find("Text")?.GetComponent<RectTransform>() is { } text)
-        {
-            text.sizeDelta = new Vector2(w / k - 20, h / k - 8);
-            if (text.GetComponent<Text>() is { } label) label.fontSize = FittingSize(label.text, w / k - 20, h / k - 8);
-        }
+        if (gameObject.Find("Text")?.GetComponent<RectTransform>() is not { } text || text.GetComponent<Text>() is not { } label) return;
+        float tw = w / k - 20, th = h / k - 8;
+        text.sizeDelta = new Vector2(tw, th);
+        float size = FittingSize(Message, tw, th, MinTextPx / k);
+        var pages = Paginate(Message, tw, th, size);
+        Pages = pages.Count;
+        double now = Host.Clock.UnscaledTime;
+        if (shownAt < 0) shownAt = now;
+        // A message too long for the band at a readable size turns its pages, each long enough to read.
+        float pageSeconds = Math.Max(PageSeconds, GameBridge.NoticeSeconds / pages.Count);
+        if (gameObject.GetComponent<NoticeTimer>() is { } timer) timer.Seconds = Math.Max(timer.Seconds, pageSeconds * pages.Count);
+        string shown = pages[(int)((now - shownAt) / pageSeconds) % pages.Count];
+        if (label.text != shown) label.text = shown;
+        if (label.fontSize != size) label.fontSize = size;
     }
 
-    // The largest size at which the wrapped text fits the plate (a glyph is taken as about half its size wide).
-    internal static float FittingSize(string text, float width, float height)
+    /// <summary>The largest size, from 24 down to <paramref name="least"/>, at which the wrapped text fits the box; else the least.</summary>
+    internal static float FittingSize(string text, float width, float height, float least = 12)
     {
         float size = 24;
-        for (; size > 12; size -= 1)
+        for (; size > least; size -= 1)
+            if (Wrap(text, width, size).Count * size * LineHeight <= height) return size;
+        return Math.Max(least, Math.Min(size, 24));
+    }
+
+    private const float LineHeight = 1.25f;
+
+    /// <summary>The text's lines, wrapped at word gaps by the (wide-erring) width estimate.</summary>
+    internal static List<string> Wrap(string text, float width, float size)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            int perLine = Math.Max(1, (int)(width / (size * 0.55f)));
-            int lines = (text.Length + perLine - 1) / perLine;
-            if (lines * size * 1.25f <= height) break;
+            string tried = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Verdelo.Ui.TextWidth.Of(tried, size) > width) { lines.Add(line); line = word; }
+            else line = tried;
         }
-        return size;
+        if (line.Length > 0 || lines.Count == 0) lines.Add(line);
+        return lines;
+    }
+
+    /// <summary>The text in pages of as many wrapped lines as the box holds at that size (one page when it fits).</summary>
+    internal static List<string> Paginate(string text, float width, float height, float size)
+    {
+        var lines = Wrap(text, width, size);
+        int perPage = Math.Max(1, (int)(height / (size * LineHeight)));
+        var pages = new List<string>();
+        for (int i = 0; i < lines.Count; i += perPage) pages.Add(string.Join(' ', lines.Skip(i).Take(perPage)));
+        return pages;
     }
 
     /// <summary>The largest free band of the window (screen pixels), or null when none is large enough.</summary>

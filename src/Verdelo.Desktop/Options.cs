@@ -26,6 +26,8 @@ public sealed record DesktopOptions
     /// <summary>Time passes only while the frame loop waits, so a run's steps and pictures do not hang on the machine's speed.</summary>
     public bool ClockByWaits { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>With --screenshot: this panel (by name, of the panels over the level, the map or the title) opened before the picture.</summary>
+    public string? Panel { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, or a message saying what is wrong.</summary>
@@ -55,6 +57,9 @@ public static class OptionsParser
                                 "continue" (the near-loss offer's buttons); '#' starts a comment
           --shot-delay SECONDS  with --screenshot: take it that many seconds of game time after the
                                 last line of the move list (without --moves: after the start)
+          --panel NAME          with --screenshot: once the game waits for the player, open the
+                                panel NAME (e.g. Settings, MenuPause, SpinWheel) and take the
+                                picture when it has opened
           --bench-frames N      once the game waits for the player, draw N whole frames as fast
                                 as they go and print frame times, draw calls and CPU use
           --bench-rest SECONDS  once the game waits for the player, leave it for SECONDS and
@@ -138,6 +143,7 @@ public static class OptionsParser
                     o = o with { Screenshot = value };
                     break;
                 case "--moves": o = o with { Moves = value }; break;
+                case "--panel": o = o with { Panel = value }; break;
                 case "--shot-delay":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) || !float.IsFinite(d) || d < 0)
                         return Fail($"--shot-delay: \"{value}\" is not a number of seconds (0 or more)");
@@ -159,6 +165,7 @@ public static class OptionsParser
         }
         if (o.Help) return new OptionsResult(o, null);
         if (o.ShotDelay != null && o.Screenshot == null) return Fail("--shot-delay only makes sense with --screenshot FILE");
+        if (o.Panel != null && o.Screenshot == null) return Fail("--panel only makes sense with --screenshot FILE");
         if ((o.BenchFrames != null || o.BenchRest != null) && o.Screenshot != null)
             return Fail("a bench runs the window as a player sees it; it cannot take a --screenshot");
         if (o.BenchFrames != null && o.BenchRest != null) return Fail("--bench-frames and --bench-rest are two benches; run one at a time");
@@ -167,7 +174,7 @@ public static class OptionsParser
     }
 
     private static readonly HashSet<string> Known =
-        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-rest", "--bench-quads"];
+        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-rest", "--bench-quads", "--panel"];
 
     // "12" and "-3" are meant as numbers; "12.txt" and "levels/3" are paths.
     private static bool LooksLikeNumber(string s)

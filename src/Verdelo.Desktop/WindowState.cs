@@ -61,11 +61,13 @@ internal sealed class WindowState
         Raylib.ToggleBorderlessWindowed();
     }
 
-    // What the window really is, as raylib reads it, so a test can see the switch happen.
+    // What the window really is, as raylib reads it, so a test can see the switch happen: its size in
+    // points and the pixels the game draws in (more of them on a high-DPI screen).
     private void Report()
     {
         if (report == null) return;
-        string line = $"window: fullscreen={(Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
+        var (pw, ph, _) = PixelDensity.OfWindow();
+        string line = $"window: fullscreen={(Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} pixels={pw}x{ph}";
         if (line == reported) return;
         reported = line;
         report(line);

@@ -108,9 +108,13 @@ public class KeyboardPlayTests
         Assert.True(game.RunUntil(() => lm.gameStatus == GameState.Pause, 3));
     }
 
+    // A move's refill depends on the moment it starts (fixed steps of 0.02 s against frames of 1/60 s pick
+    // which tiles have landed when a new one chooses its colour), so the mouse taps at the very frame the
+    // key acts: the same aim at the same moment must be the same move.
     [Theory]
     [InlineData(BoostType.Shovel, "4")]
     [InlineData(BoostType.Bomb, "3")]
+    [InlineData(BoostType.Energy, "5")]
     [InlineData(BoostType.RandomColor, "6")]
     public void AnAimedBoostPickedByItsKeyActsOnTheCursorsCellAsOnATappedOne(BoostType boost, string key)
     {
@@ -122,26 +126,37 @@ public class KeyboardPlayTests
         }
         HeadlessGame Open() => new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Held);
 
-        using var mouse = Open();
-        var script = Path.Combine(mouse.Folder, "boost.moves");
-        File.WriteAllText(script, $"boost {boost} at {cell.col},{cell.row}\n");
-        mouse.Script(script);
-        mouse.RunUntilSettled();
-        string byMouse = Board(mouse.Lm);
-
         using var keys = Open();
         keys.RunUntilSettled();
+        // The player looks at the board for a moment, long enough for the mouse's six frames below.
+        for (int i = 0; i < 6; i++) keys.Host.Step(HeadlessGame.Frame);
         var lm = keys.Lm;
         Keys(keys, "Down");
         WalkTo(keys, cell);
         Keys(keys, key);
         Assert.Equal(boost, lm.ActivatedBoost?.type);
         Keys(keys, "Space");
+        long acted = keys.Host.Clock.FrameCount;
         Assert.Null(lm.ActivatedBoost);
         Assert.False(lm.keyChain);
         keys.RunUntilSettled();
-
         Assert.Equal(2, keys.Host.Prefs.GetInt(boost.ToString()));
-        Assert.Equal(byMouse, Board(lm));
+        string byKeys = Board(lm);
+
+        // By mouse: the button pressed and released (two frames), then the cell tapped (held three
+        // frames, released on the fourth, when the boost acts).
+        using var mouse = Open();
+        mouse.RunUntilSettled();
+        Assert.True(mouse.Host.Clock.FrameCount <= acted - 6, "the mouse game settles later than the keys act");
+        while (mouse.Host.Clock.FrameCount < acted - 6) mouse.Host.Step(HeadlessGame.Frame);
+        mouse.Click(mouse.Lm.InGameBoosts.First(b => b!.type == boost)!.gameObject);
+        Assert.Equal(boost, mouse.Lm.ActivatedBoost?.type);
+        Content.PointerPath.Draw(mouse.Host, [cell]);
+        Assert.Equal(acted, mouse.Host.Clock.FrameCount);
+        Assert.Null(mouse.Lm.ActivatedBoost);
+        mouse.RunUntilSettled();
+
+        Assert.Equal(2, mouse.Host.Prefs.GetInt(boost.ToString()));
+        Assert.Equal(Board(mouse.Lm), byKeys);
     }
 }

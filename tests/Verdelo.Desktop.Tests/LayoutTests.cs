@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Verdelo.Board;
+using Verdelo.Content.Panels;
 using Verdelo.Platform.Scene;
 using Verdelo.Platform.Ui;
 using Xunit.Abstractions;
@@ -100,25 +101,78 @@ public class LayoutTests
     // The cell's parchment or any bright petal: not the wood, the dark plates or the pond.
     private static bool IsCellOrBud(SKColor c) => c.Red + c.Green + c.Blue > 480 || (c.Red > 200 && c.Green > 160);
 
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void EveryPanelFitsWholeInTheWindow(int w, int h)
+    public static readonly TheoryData<int, int, int> SizesAndTextSizes = new()
     {
-        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h });
+        { 800, 600, 0 }, { 1280, 720, 0 }, { 1024, 1024, 0 }, { 540, 960, 0 },
+        { 800, 600, 4 }, { 1280, 720, 4 }, { 1024, 1024, 4 }, { 540, 960, 4 },
+    };
+
+    /// <summary>Room kept free between a panel's contents and the inner edge of its leafy frame, in reference units.</summary>
+    private const float FrameRoom = 6;
+
+    // Every part of every panel in the window and inside its window's frame, clear of the leafy border (the
+    // close button alone sits on the frame's corner), at 100 % and at 200 % text.
+    [Theory]
+    [MemberData(nameof(SizesAndTextSizes))]
+    public void EveryPanelFitsWholeInTheWindowAndInsideItsFrame(int w, int h, int textStep)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, textStep));
         game.RunUntilSettled();
+        var faults = new List<string>();
         foreach (var rootName in new[] { "CanvasGlobal", "CanvasMain" })
         {
             var root = game.Host.Scene.FindRoot(rootName)!;
             foreach (var panel in root.Children)
             {
                 if (panel.Find("Image") is not { } window) continue;
+                var frame = Inner(window);
                 foreach (var part in Parts(window))
                 {
                     var r = part.GetComponent<RectTransform>()!.ScreenRect();
-                    Assert.True(Inside(r, w, h), $"{rootName}/{panel.Name}: {part.Name} at {r} is off the {w}x{h} window");
+                    if (!Inside(r, w, h)) faults.Add($"{rootName}/{panel.Name}: {part.Name} at {r} is off the {w}x{h} window");
+                    else if (part != window && !OnTheFrame(part) && !Within(r, frame))
+                        faults.Add($"{rootName}/{panel.Name}: {Path(part, window)} crosses the frame's inner edge by {Over(r, frame, window)} (left, right, top, bottom, reference units)");
                 }
             }
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The parchment inside a window's frame, less the room kept free, in screen pixels.
+    private static ScreenRect Inner(GameObject window)
+    {
+        var rt = window.GetComponent<RectTransform>()!;
+        var r = rt.ScreenRect();
+        float k = r.W / rt.LocalRect().size.X;
+        var (side, top, bottom) = (PanelKit.FrameSide + FrameRoom, PanelKit.FrameTop + FrameRoom, PanelKit.FrameBottom + FrameRoom);
+        return new ScreenRect(r.X + side * k, r.Y + top * k, r.W - 2 * side * k, r.H - (top + bottom) * k);
+    }
+
+    private static string Over(ScreenRect r, ScreenRect frame, GameObject window)
+    {
+        var rt = window.GetComponent<RectTransform>()!;
+        float k = rt.ScreenRect().W / rt.LocalRect().size.X;
+        static string U(float px, float k) => Math.Max(0, px / k).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        return $"{U(frame.X - r.X, k)}, {U(r.X + r.W - frame.X - frame.W, k)}, {U(frame.Y - r.Y, k)}, {U(r.Y + r.H - frame.Y - frame.H, k)}";
+    }
+
+    private static bool Within(ScreenRect r, ScreenRect frame) =>
+        r.X >= frame.X - 0.5f && r.Y >= frame.Y - 0.5f && r.X + r.W <= frame.X + frame.W + 0.5f && r.Y + r.H <= frame.Y + frame.H + 0.5f;
+
+    // The close button (and the boost panel's "?") stand on the frame's corner on purpose.
+    private static bool OnTheFrame(GameObject part)
+    {
+        for (var p = part; p != null; p = p.Parent)
+            if (p.Name is "Close" or "Info") return true;
+        return false;
+    }
+
+    private static string Path(GameObject part, GameObject window)
+    {
+        var names = new List<string>();
+        for (var p = part; p != null && p != window; p = p.Parent) names.Insert(0, p.Name);
+        return string.Join("/", names);
     }
 
     [Theory]

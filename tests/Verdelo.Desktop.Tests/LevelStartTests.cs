@@ -95,12 +95,16 @@ public class LevelStartTests
             Assert.Contains("Opening level 1 instead", game.Err.ToString());
             // Said on screen too, over the level, until it has been read; it does not catch the pointer.
             Assert.True(notice is { ActiveInHierarchy: true });
-            Assert.Contains(message, notice!.Find("Text")!.GetComponent<Text>()!.text);
+            Assert.Contains(message, notice!.GetComponent<NoticePlace>()!.Message);
             var rect = notice.GetComponent<RectTransform>()!.ScreenRect();
             var under = game.Host.Ui!.HitTest(rect.Center);
             for (var o = under; o != null; o = o.Parent) Assert.NotSame(notice, o);
             AssertHidesNothing(game, notice);
-            game.RunUntil(() => false, GameBridge.NoticeSeconds + 1);
+            // A long message stays long enough for each of its pages to be read.
+            var place = notice.GetComponent<NoticePlace>()!;
+            float seconds = notice.GetComponent<NoticeTimer>()!.Seconds;
+            Assert.True(seconds >= Math.Max(GameBridge.NoticeSeconds, place.Pages * NoticePlace.PageSeconds), $"{place.Pages} pages in {seconds} s");
+            game.RunUntil(() => false, seconds + 1);
             Assert.False(notice.ActiveInHierarchy);
         }
         finally { Directory.Delete(dir, true); }
@@ -112,6 +116,18 @@ public class LevelStartTests
         var rect = notice.GetComponent<RectTransform>()!.ScreenRect();
         if (notice.GetComponent<NoticePlace>()!.Hidden) return;
         Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.W <= game.Host.Screen.Width && rect.Y + rect.H <= game.Host.Screen.Height, $"the notice {rect} is off the window");
+        // Readable: never smaller than the least size, its page's lines within the plate, and the pages
+        // together the whole message.
+        var place = notice.GetComponent<NoticePlace>()!;
+        var label = notice.Find("Text")!;
+        var text = label.GetComponent<Text>()!;
+        float k = notice.GetComponentInParent<Canvas>()!.ScaleFactor;
+        Assert.True(text.fontSize * k >= NoticePlace.MinTextPx - 0.01f, $"the notice's text is {text.fontSize * k} px");
+        var box = label.GetComponent<RectTransform>()!.sizeDelta;
+        Assert.True(NoticePlace.Wrap(text.text, box.X, text.fontSize).Count * text.fontSize * 1.25f <= box.Y + 0.01f, $"'{text.text}' overflows its plate");
+        var pages = NoticePlace.Paginate(place.Message, box.X, box.Y, text.fontSize);
+        Assert.Contains(text.text, pages);
+        Assert.Equal(place.Message.Split(' ', StringSplitOptions.RemoveEmptyEntries), string.Join(' ', pages).Split(' '));
         var cam = game.Host.MainCamera!;
         var cells = game.Host.Scene.FindObjectsOfType<Verdelo.Board.Square>().Select(c => cam.WorldToScreenPoint(c.gameObject.Position)).ToList();
         float pitch = cells.SelectMany(a => cells.Select(b => Math.Max(Math.Abs(a.X - b.X), Math.Abs(a.Y - b.Y)))).Where(d => d > 1).DefaultIfEmpty(0).Min();

@@ -120,24 +120,38 @@ public class RendererModelTests
         Assert.True(Swings(now => Looks.Of(go, now).Rotation) <= 12);
     }
 
-    // A text 200 px wide at 20 px, wrapped in a 240 px box: its lines' height at each size.
-    private static float WrappedHeight(float px) => MathF.Ceiling(200 * px / 20 / 240) * px * 1.2f;
+    // A text of two words, each 100 px wide at 20 px with a space of 10 between, wrapped at the box's width:
+    // its widest line and the height of its lines at each size.
+    private static (float w, float h) Wrapped(float px, float width)
+    {
+        float word = 100 * px / 20, both = 2 * word + 10 * px / 20;
+        return both <= width ? (both, px * 1.2f) : (word, 2 * px * 1.2f);
+    }
 
     [Theory]
     // A tall box: the text grows the whole way, wrapping into two lines.
-    [InlineData(20, 2, 200, 40)]
+    [InlineData(20, 2, 240, 200, 40)]
     // Three lines' room at 30 px: it grows only as far as its wrapped lines fit (by size, not by one line's height).
-    [InlineData(20, 2, 75, 30.6f)]
+    [InlineData(20, 2, 240, 75, 30.6f)]
     // A box one line tall: as far as one line's letters fill 0.9 of it.
-    [InlineData(20, 2, 26, 23.4f)]
+    [InlineData(20, 2, 400, 26, 23.4f)]
+    // One line tall and narrow: no wider than the box, so the line (it cannot wrap into one line's height) stays at 20.
+    [InlineData(20, 2, 220, 26, 20)]
+    // A word cannot wrap: a box narrower than the word at twice the size holds it as large as its width allows.
+    [InlineData(20, 2, 150, 400, 30)]
     // No room at all: never smaller than asked for.
-    [InlineData(20, 2, 10, 20)]
-    public void ATextGrowsAsFarAsItsWrappedLinesFitTheBox(float basePx, float scale, float room, float expected)
+    [InlineData(20, 2, 240, 10, 20)]
+    public void ATextGrowsAsFarAsItsWrappedLinesFitTheBox(float basePx, float scale, float roomW, float roomH, float expected)
     {
-        float px = TextGrowth.Grown(basePx, scale, room, WrappedHeight);
+        float px = TextGrowth.Grown(basePx, scale, roomW, roomH, p => Wrapped(p, roomW));
         Assert.InRange(px, expected * 0.93f, expected * 1.07f);
         Assert.True(px <= basePx * scale);
-        if (px > basePx && WrappedHeight(px) > px * TextGrowth.OneLineHeight) Assert.True(WrappedHeight(px) <= room, $"{px} px needs {WrappedHeight(px)} of {room}");
+        if (px > basePx)
+        {
+            var (w, h) = Wrapped(px, roomW);
+            Assert.True(w <= roomW, $"{px} px is {w} wide in {roomW}");
+            if (h > px * TextGrowth.OneLineHeight) Assert.True(h <= roomH, $"{px} px needs {h} of {roomH}");
+        }
     }
 
     [Fact]

@@ -21,11 +21,23 @@ internal sealed class WindowSession : IDisposable
 
     public static bool CanRun => Which("Xvfb") && Which("xdotool");
 
-    public WindowSession(IReadOnlyList<string> args, string profileDir)
+    /// <summary>xrdb sets the screen's DPI for the window library (which reads Xft.dpi on X11).</summary>
+    public static bool CanSetDpi => CanRun && Which("xrdb");
+
+    /// <param name="dpi">The screen's DPI as the desktop would tell it (Xft.dpi; 192 is a scale of 2), or null to leave it.</param>
+    public WindowSession(IReadOnlyList<string> args, string profileDir, int? dpi = null, string screen = "1280x1024")
     {
-        xvfb = Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null);
+        // Without -noreset the server forgets xrdb's resources as soon as xrdb, its only client, leaves.
+        xvfb = Start("Xvfb", ["-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp", .. dpi != null ? new[] { "-noreset" } : []], null);
         var number = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display");
         display = ":" + number.Trim();
+        if (dpi != null)
+        {
+            using var xrdb = Start("xrdb", ["-nocpp", "-merge"], display, input: true);
+            xrdb.StandardInput.WriteLine($"Xft.dpi: {dpi}");
+            xrdb.StandardInput.Close();
+            xrdb.WaitForExit(10_000);
+        }
         game = Start(DotNet, [Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll"), .. args, "--verbose", "--profile-dir", profileDir], display);
         var clock = Stopwatch.StartNew();
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data.StartsWith("trace: ") ? e.Data + $" @{clock.Elapsed.TotalSeconds:0.00}" : e.Data); };
@@ -44,6 +56,13 @@ internal sealed class WindowSession : IDisposable
     }
 
     public string Log => string.Join("\n", lines);
+
+    /// <summary>The window's size in the display's pixels, as the X server has it.</summary>
+    public (int w, int h) Geometry()
+    {
+        var size = Tool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim().Split('x');
+        return (int.Parse(size[0]), int.Parse(size[1]));
+    }
 
     /// <summary>The last trace line: "state=… settled=… panels=…".</summary>
     public string Trace => lines.LastOrDefault(l => l.StartsWith("trace: ")) ?? "";
@@ -159,12 +178,13 @@ internal sealed class WindowSession : IDisposable
         return output;
     }
 
-    private static Process Start(string file, IReadOnlyList<string> args, string? display)
+    private static Process Start(string file, IReadOnlyList<string> args, string? display, bool input = false)
     {
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = input,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };

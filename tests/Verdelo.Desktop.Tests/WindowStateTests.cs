@@ -66,7 +66,7 @@ public class WindowStateTests
     {
         Skip.IfNot(WindowSession.CanRun, "Xvfb and xdotool are needed (apt-get install xvfb xdotool)");
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-fullscreen-" + Guid.NewGuid().ToString("N"));
-        const string Windowed = "fullscreen=off size=800x600", Full = "fullscreen=on size=1280x1024"; // the display's size
+        const string Windowed = "fullscreen=off size=800x600 pixels=800x600", Full = "fullscreen=on size=1280x1024 pixels=1280x1024"; // the display's size
         try
         {
             using (var s = new WindowSession(["--level", "1", "--seed", "1", "--size", "800x600"], dir))

@@ -341,8 +341,9 @@ internal static class ProgramRunner
     public static string DotNet =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
+    /// <param name="dpi">In the virtual display: the screen's DPI as a desktop tells it (Xft.dpi, 192 a scale of 2).</param>
     public static Result Run(IReadOnlyList<string> args, bool virtualDisplay, int timeoutSeconds,
-        Action<IDictionary<string, string?>>? environment = null, string? dll = null)
+        Action<IDictionary<string, string?>>? environment = null, string? dll = null, int? dpi = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -354,7 +355,12 @@ internal static class ProgramRunner
         if (virtualDisplay)
         {
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotNet, dll ?? ProgramDll }) psi.ArgumentList.Add(a);
+            // xrdb's resources last only with -noreset: else the server forgets them when xrdb, its only client, leaves.
+            string[] run = dpi == null
+                ? ["-a", "-s", "-screen 0 1280x1024x24", DotNet, dll ?? ProgramDll]
+                : ["-a", "-s", "-screen 0 2400x2400x24 -noreset", "sh", "-c", "printf 'Xft.dpi: %s\\n' \"$0\" | xrdb -nocpp -merge && exec \"$@\"",
+                    dpi.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), DotNet, dll ?? ProgramDll];
+            foreach (var a in run) psi.ArgumentList.Add(a);
         }
         else
         {
@@ -377,14 +383,14 @@ internal static class ProgramRunner
     /// <summary>Takes a screenshot with the given arguments and returns it decoded.</summary>
     public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args) => Screenshot(log, args, out _);
 
-    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run, string? profileDir = null)
+    public static SKBitmap Screenshot(ITestOutputHelper log, IReadOnlyList<string> args, out Result run, string? profileDir = null, int? dpi = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var file = Path.Combine(dir, "shot.png");
-            run = Run([.. args, "--screenshot", file, "--profile-dir", profileDir ?? Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240);
+            run = Run([.. args, "--screenshot", file, "--profile-dir", profileDir ?? Path.Combine(dir, "profile")], virtualDisplay: true, timeoutSeconds: 240, dpi: dpi);
             log.WriteLine(run.Stdout);
             log.WriteLine(run.Stderr);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");

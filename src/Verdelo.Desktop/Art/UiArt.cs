@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Verdelo.Content;
+using Verdelo.Content.Panels;
 using Verdelo.Platform.Rendering;
 
 namespace Verdelo.Desktop.Art;
@@ -73,10 +74,11 @@ internal static class UiArt
     /// <summary>A window: cream parchment in a leafy green frame, on a soft shadow.</summary>
     public static void Panel(SKCanvas cv, Box b)
     {
-        var m = b.D(14, 0.07f);
+        // The panels lay their contents out inside this frame (PanelKit.FrameSide, FrameTop, FrameBottom).
+        var m = b.D(PanelKit.FrameMargin, 0.07f);
         var outer = new SKRect(m, m * 0.5f, b.W - m, b.H - m * 1.5f);
         var r = b.D(46, 0.22f);
-        var border = b.D(28, 0.11f);
+        var border = b.D(PanelKit.FrameWidth, 0.11f);
         using var frame = UiInk.RoundRect(outer, r);
         UiInk.Shadow(cv, frame, m * 0.45f, m * 0.45f, 0.5f);
 

@@ -139,8 +139,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in items)
             if (item.Kind == DrawKind.Sprite && item.Layer == 0 && IsCell(((SpriteRenderer)item.Source).sprite))
                 DrawSprite(item, shadow: true);
-        foreach (var item in items)
+        int platesAt = withPlates ? NumberPlates.DrawnBefore(items) : -1;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
+            if (i == platesAt) DrawPlates(items);
             switch (item.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(item); break;
@@ -151,8 +154,13 @@ internal sealed class SceneRenderer : IDisposable
                 case DrawKind.Particles: DrawParticles(item); break;
             }
         }
-        if (withPlates) foreach (var plate in NumberPlates.Of(items, ToScreen, ppu, screenH)) DrawPlate(plate);
+        if (platesAt == items.Count) DrawPlates(items);
         Gpu.SetBlend(Gpu.Blend.Normal);
+    }
+
+    private void DrawPlates(List<DrawItem> items)
+    {
+        foreach (var plate in NumberPlates.Of(items, ToScreen, ppu, screenH)) DrawPlate(plate);
     }
 
     private static readonly PColor PlateInk = PColor.FromRgb(0x2A1E12), PlateDigits = PColor.FromRgb(0xFFF6DC);
@@ -164,12 +172,12 @@ internal sealed class SceneRenderer : IDisposable
         var tl = plate.Center - size / 2;
         Gpu.SetBlend(Gpu.Blend.Normal);
         var back = sized.Get(UiSprites.Plate, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), 1);
-        Gpu.Quad(back.Id, tl, tl + new Vector2(size.X, 0), tl + size, tl + new Vector2(0, size.Y), Gpu.Premul(PlateInk with { a = 0.88f }, plate.Alpha));
+        Gpu.Quad(back, tl, tl + new Vector2(size.X, 0), tl + size, tl + new Vector2(0, size.Y), Gpu.Premul(PlateInk with { a = 0.88f }, plate.Alpha));
         var img = texts.Get(plate.Text, plate.TextPx, true, PlateDigits, new PColor(0, 0, 0, 0.6f), Math.Max(1, plate.TextPx * 0.08f), 0, HAlign.Center);
         float k = plate.TextPx / img.RenderedPx;
         var half = new Vector2(img.Width * k, img.Height * k) / 2;
         var a = plate.Center - half;
-        Gpu.Quad(img.Texture.Id, a, a + new Vector2(half.X * 2, 0), plate.Center + half, a + new Vector2(0, half.Y * 2), Gpu.Premul(PColor.White, plate.Alpha));
+        Gpu.Quad(img.Texture, a, a + new Vector2(half.X * 2, 0), plate.Center + half, a + new Vector2(0, half.Y * 2), Gpu.Premul(PColor.White, plate.Alpha));
     }
 
     private static bool IsCell(Sprite s) =>
@@ -454,9 +462,14 @@ internal sealed class SceneRenderer : IDisposable
         var (h, v) = Split(txt.alignment);
         float outline = txt.outline.a > 0 ? Math.Max(1, txt.outlineWidth * k * scale) : 0;
         TextImage Image(float p) => texts.Get(txt.text, p, txt.bold, txt.color, txt.outline, outline, rect.W * scale, h);
-        // The player's text size: as large as the lines, wrapped at the box's width, still fit its height.
+        // The player's text size: as large as the lines, wrapped at the box's width, still fit the box.
         if (textScale > 1)
-            px = TextGrowth.Grown(px, textScale, rect.H * scale, p => { var im = Image(p); return im.Height * p / im.RenderedPx - 2 * (outline + 2); });
+            px = TextGrowth.Grown(px, textScale, rect.W * scale, rect.H * scale, p =>
+            {
+                var im = Image(p);
+                float k = p / im.RenderedPx;
+                return (im.Width * k - 2 * (outline + 2), im.Height * k - 2 * (outline + 2));
+            });
         var img = Image(px);
         // Back to the element's own pixels (the matrix scales them again).
         float f = px / img.RenderedPx / Math.Max(0.001f, scale);

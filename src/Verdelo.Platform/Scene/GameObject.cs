@@ -249,16 +249,34 @@ public sealed class GameObject
     /// <summary>A direct or deeper child by a slash-separated path of names ("Image/Text").</summary>
     public GameObject? Find(string path)
     {
+        // Read part by part in place: called every frame by many components, so it must not allocate.
         var cur = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        int start = 0;
+        while (true)
         {
-            GameObject? next = null;
-            foreach (var ch in cur.children)
-                if (ch.Exists && ch.Name == part) { next = ch; break; }
-            if (next == null) return null;
-            cur = next;
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            if (end > start)
+            {
+                var next = cur.Child(path.AsSpan(start, end - start));
+                if (next == null) return null;
+                cur = next;
+            }
+            if (slash < 0) return cur;
+            start = slash + 1;
         }
-        return cur;
+    }
+
+    // The first existing child of that name (an empty part names no child: it is skipped by the caller).
+    internal GameObject? Child(ReadOnlySpan<char> name)
+    {
+        var list = children;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ch = list[i];
+            if (ch.Exists && name.SequenceEqual(ch.Name)) return ch;
+        }
+        return null;
     }
 
     /// <summary>Depth-first search of the subtree for a name, including inactive objects.</summary>

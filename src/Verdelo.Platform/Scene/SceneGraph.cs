@@ -98,11 +98,14 @@ public sealed class SceneGraph
     /// <summary>The first active object with that name anywhere in the scene.</summary>
     public GameObject? Find(string name)
     {
-        if (name.Contains('/'))
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
         {
-            var parts = name.Split('/', 2);
-            var root = roots.FirstOrDefault(r => r.Name == parts[0] && r.ActiveInHierarchy);
-            return root?.Find(parts[1]) is { } hit && hit.ActiveInHierarchy ? hit : null;
+            var first = name.AsSpan(0, slash);
+            GameObject? root = null;
+            foreach (var r in roots)
+                if (first.SequenceEqual(r.Name) && r.ActiveInHierarchy) { root = r; break; }
+            return root?.Find(name[(slash + 1)..]) is { } hit && hit.ActiveInHierarchy ? hit : null;
         }
         foreach (var o in ActiveCached()) if (o.Name == name) return o;
         return null;

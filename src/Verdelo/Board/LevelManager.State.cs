@@ -149,16 +149,14 @@ public partial class LevelManager
     {
         InitScript.Instance?.SpendLife(1);
         ActivatedBoost = null;
-        Score = 0;
-        stars = 0;
+        ClearScore();
         moveID = 0;
         cursor = null;
         keyChain = false;
         ScoreHolder = ScorePackages = ScoreBlock = 0;
         cageItemPosition = bombItemPosition = 0;
-        ProgressBarScript.Instance?.ResetBar();
         PowerProgress.Instance?.ResetBar();
-        foreach (var o in new[] { blocksObject, ingrObject, scoreTargetObject, cageTargetObject, bombTargetObject, star1Anim, star2Anim, star3Anim })
+        foreach (var o in new[] { blocksObject, ingrObject, scoreTargetObject, cageTargetObject, bombTargetObject })
             o?.SetActive(false);
         ingrTarget = new List<CollectedIngredients>();
         if (target != Target.COLLECT) ingrTarget.Add(new CollectedIngredients());
@@ -196,6 +194,15 @@ public partial class LevelManager
         onEnterGame?.Invoke();
         // The banner's end builds the board; without a banner the board is built at once.
         if (banner == null) gameStatus = GameState.WaitForPopup;
+    }
+
+    /// <summary>The last game's score, stars and score bar cleared, so that none of it shows before the next one.</summary>
+    public void ClearScore()
+    {
+        Score = 0;
+        stars = 0;
+        ProgressBarScript.Instance?.ResetBar();
+        foreach (var o in new[] { star1Anim, star2Anim, star3Anim }) o?.SetActive(false);
     }
 
     /// <summary>Builds the board behind the start banner.</summary>

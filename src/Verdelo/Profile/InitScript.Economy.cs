@@ -118,7 +118,11 @@ public partial class InitScript
     public void AddRandomColor(int count) => AddBoost(BoostType.RandomColor, CapOfRandomColor, count);
 
     /// <summary>How many of a boost the player holds.</summary>
-    public int GetBoostCount(BoostType boost) => Prefs.GetInt(boost.ToString());
+    public int GetBoostCount(BoostType boost) => Prefs.GetInt(CountKey(boost));
+
+    /// <summary>The profile key of a boost's count (its name); the buttons read it every frame, so it is made once.</summary>
+    public static string CountKey(BoostType boost) =>
+        (uint)boost < (uint)CountKeys.Length ? CountKeys[(int)boost] : boost.ToString();
 
     /// <summary>The cap a reward may bring a boost to.</summary>
     public int CapOf(BoostType boost) => boost switch
@@ -134,7 +138,11 @@ public partial class InitScript
         _ => 0,
     };
 
-    public static string ActiveKey(BoostType boost) => boost + "isActive";
+    public static string ActiveKey(BoostType boost) =>
+        (uint)boost < (uint)ActiveKeys.Length ? ActiveKeys[(int)boost] : boost + "isActive";
+
+    private static readonly string[] CountKeys = [.. Enumerable.Range(0, (int)BoostType.None + 1).Select(i => ((BoostType)i).ToString())];
+    private static readonly string[] ActiveKeys = [.. CountKeys.Select(k => k + "isActive")];
 
     private void AddBoost(BoostType boost, int cap, int count)
     {

@@ -150,7 +150,7 @@ public partial class BoostIcon : Component
     protected override void Update()
     {
         int n = BoostCount();
-        if (boostCount != null) boostCount.text = n.ToString(CultureInfo.InvariantCulture);
+        if (boostCount != null) boostCount.text = CountText(n);
         if (!check) ShowPlus(n == 0);
         var lm = Lm;
         bool active = lm != null && lm.activatedBoostIcon == this;
@@ -163,4 +163,10 @@ public partial class BoostIcon : Component
             if (usable == IsLocked()) { if (usable) UnLockBoost(); else LockBoost(); }
         }
     }
+
+    // Counts are small: their texts are made once, not every frame.
+    private static string CountText(int n) =>
+        (uint)n < (uint)SmallCounts.Length ? SmallCounts[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly string[] SmallCounts = [.. Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 }

@@ -31,6 +31,8 @@ public sealed class TutorialManager : Component
 
     // Each lifted picture's own layer and order, put back when the guided move ends.
     private readonly Dictionary<SpriteRenderer, (string layer, int order)> own = new();
+    // The same for the tiles' texts (a colour mark), which must rise with their tile.
+    private readonly Dictionary<TextMesh, (string layer, int order)> ownTexts = new();
     private bool subscribed, waiting;
 
     /// <summary>True while the overlay is up.</summary>
@@ -48,7 +50,7 @@ public sealed class TutorialManager : Component
         if (subscribed) return;
         subscribed = true;
         LevelManager.OnLevelLoaded += CheckNewTarget;
-        LevelManager.OnStartPlay += DisableTutorial;
+        LevelManager.OnStartPlay += PlayerStarts;
         LevelManager.OnWin += DisableTutorial;
         LevelManager.OnLose += DisableTutorial;
     }
@@ -58,9 +60,16 @@ public sealed class TutorialManager : Component
         if (!subscribed) return;
         subscribed = false;
         LevelManager.OnLevelLoaded -= CheckNewTarget;
-        LevelManager.OnStartPlay -= DisableTutorial;
+        LevelManager.OnStartPlay -= PlayerStarts;
         LevelManager.OnWin -= DisableTutorial;
         LevelManager.OnLose -= DisableTutorial;
+    }
+
+    // A press or a key before the guide is up (the start banner, the first second of play) does not use it
+    // up: it still comes once the hint finder answers while the player is not drawing.
+    private void PlayerStarts()
+    {
+        if (Shown) DisableTutorial();
     }
 
     private static bool OnLevelOne => LevelManager.HasInstance && LevelManager.THIS.currentLevel == 1;
@@ -97,6 +106,12 @@ public sealed class TutorialManager : Component
             waiting = false;
         }
         if (found == null) yield break;
+        // A chain being drawn when the hint comes: the guide waits for the next hint, after the move.
+        if (LevelManager.HasInstance && LevelManager.THIS.destroyAnyway.Count > 0)
+        {
+            if (OnLevelOne && !showed) StartCoroutine(WaitForCombine());
+            yield break;
+        }
         items = found;
         if (items.Count > 0 && OnLevelOne && !showed) ShowStarsTutorial();
     }
@@ -145,6 +160,13 @@ public sealed class TutorialManager : Component
                 r.sortingOrder = was.order;
             }
             own.Clear();
+            foreach (var (t, was) in ownTexts)
+            {
+                if (!t.gameObject.Exists) continue;
+                t.sortingLayerName = was.layer;
+                t.sortingOrder = was.order;
+            }
+            ownTexts.Clear();
             return;
         }
         foreach (var item in items)
@@ -163,6 +185,12 @@ public sealed class TutorialManager : Component
             if (!own.TryGetValue(r, out var was)) own[r] = was = (r.sortingLayerName, r.sortingOrder);
             r.sortingLayerName = LiftLayer;
             r.sortingOrder = SortingLayers.IndexOf(was.layer) * 20 + was.order + n + above;
+        }
+        foreach (var t in go.GetComponentsInChildren<TextMesh>(true))
+        {
+            if (!ownTexts.TryGetValue(t, out var was)) ownTexts[t] = was = (t.sortingLayerName, t.sortingOrder);
+            t.sortingLayerName = LiftLayer;
+            t.sortingOrder = SortingLayers.IndexOf(was.layer) * 20 + was.order + n + above;
         }
     }
 

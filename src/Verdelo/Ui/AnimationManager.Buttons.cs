@@ -73,6 +73,8 @@ public partial class AnimationManager
         if (InitScript.Lifes >= 1)
         {
             CloseMenu();
+            // The lost game is over: its score must not show behind the start panel of the next one.
+            Lm?.ClearScore();
             UiRoots.Show(Host, UiRoots.CanvasGlobal, "MenuPlay");
         }
         else BuyLifeShop();

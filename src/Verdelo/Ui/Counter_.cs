@@ -156,6 +156,9 @@ public partial class Counter_ : Component
         ? (lm.Limit == 1 ? "in 1 move" : "in " + Num(lm.Limit) + " moves")
         : string.Format(CultureInfo.InvariantCulture, "in {0}:{1:00}", lm.Limit / 60, lm.Limit % 60);
 
+    // A target of clearing every obstacle of a kind tells how many of them are still on the board.
+    private static string Left(string text, int count) => text.Replace("%c", Num(Math.Max(0, count)));
+
     private static string Description(LevelManager lm)
     {
         string Pick(int i) => i < lm.targetDiscriptions.Length ? lm.targetDiscriptions[i] ?? "" : "";
@@ -164,9 +167,9 @@ public partial class Counter_ : Component
             Target.SCORE => Pick(6).Replace("%n", Num(lm.GetScoresOfTargetStars())).Replace("%s", Num((int)lm.starsTargetCount)),
             Target.COLLECT => Pick(2),
             Target.ITEMS => Pick(3),
-            Target.BLOCKS => Pick(1),
-            Target.CAGES => Pick(4),
-            Target.BOMBS => Pick(5),
+            Target.BLOCKS => Left(Pick(1), lm.targetBlocks),
+            Target.CAGES => Left(Pick(4), lm.TargetCages),
+            Target.BOMBS => Left(Pick(5), lm.TargetBombs),
             _ => "",
         };
     }

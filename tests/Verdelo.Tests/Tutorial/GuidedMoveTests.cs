@@ -97,6 +97,31 @@ public sealed class GuidedMoveTests
     }
 
     [Fact]
+    public void A_key_or_a_press_before_it_shows_does_not_use_it_up_and_a_chain_being_drawn_holds_it_off()
+    {
+        var s = HeadlessSession.Start("1", 4);
+        var t = TutorialManager.Instance!;
+        // Play has just begun (the hint finder waits a second first): a key, then a tap on a tile.
+        Assert.False(t.Shown);
+        s.Host.Input.Key("Right");
+        s.Host.Step(Frame);
+        PointerPath.Draw(s.Host, [(0, 0)]);
+        Assert.False(t.Shown);
+        Assert.False(t.showed);
+        Assert.True(s.Host.RunUntil(() => t.Shown, 10, Frame), "a key before the guide came took it away");
+
+        // Level 1 again in a fresh run, a tile held from the start: no guide over the chain being drawn.
+        var held = HeadlessSession.Start("1", 4);
+        var t2 = TutorialManager.Instance!;
+        Assert.True(held.RunUntilSettled(60));
+        PointerPath.Hold(held.Host, [(0, 0)]);
+        Assert.NotEmpty(held.Level.destroyAnyway);
+        Assert.False(held.Host.RunUntil(() => t2.Shown, 5, Frame), "the guide came over a chain being drawn");
+        PointerPath.ReleaseHeld(held.Host);
+        Assert.True(held.Host.RunUntil(() => t2.Shown, 10, Frame), "the guide never came after the chain was let go");
+    }
+
+    [Fact]
     public void Winning_before_any_press_takes_it_down()
     {
         var (s, t) = ShownOnLevelOne();

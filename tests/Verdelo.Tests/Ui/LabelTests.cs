@@ -139,16 +139,18 @@ public class LabelTests
 
     [Theory]
     [InlineData(Target.SCORE, "%n points for %s stars")]
-    [InlineData(Target.BLOCKS, "Clear every block")]
+    [InlineData(Target.BLOCKS, "Clear every block: 7 left")]
     [InlineData(Target.COLLECT, "Bring the harvest down")]
     [InlineData(Target.ITEMS, "Grow and collect the flowers")]
-    [InlineData(Target.CAGES, "Break every cage")]
-    [InlineData(Target.BOMBS, "Defuse every seed bomb")]
+    [InlineData(Target.CAGES, "Break every cage: 7 left")]
+    [InlineData(Target.BOMBS, "Defuse every seed bomb: 7 left")]
     public void TheTargetDescriptionFollowsTheTargetKind(Target target, string pattern)
     {
         var s = new PanelScene();
         s.SetLevel(target, LIMIT.MOVES, 20);
         s.Lm.starsTargetCount = CollectStars.STARS_2;
+        // The obstacle targets tell how many are left.
+        s.Lm.targetBlocks = s.Lm.TargetCages = s.Lm.TargetBombs = 7;
         // The score text is the scene's; both of its placeholders are filled in.
         if (target == Target.SCORE) s.Lm.targetDiscriptions[6] = pattern;
         s.Canvas.Parent!.SetActive(true);

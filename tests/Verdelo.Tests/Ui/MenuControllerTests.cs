@@ -250,9 +250,20 @@ public class MenuControllerTests
         var s = new PanelScene();
         s.ShowLevelView();
         s.Lm.gameStatus = GameState.GameOver;
+        LevelManager.Score = 1234;
+        s.Lm.stars = 1;
+        s.Lm.star1Anim!.SetActive(true);
+        s.Host.Step(PanelScene.Frame);
+        const string score = "Panel/TopBar/ScoreRing/Score";
+        Assert.Equal("1234", s.TextOf(s.Canvas, score));
         s.Menu("MenuFailed").Again();
         Assert.False(s.Panel("MenuFailed").ActiveSelf);
         Assert.True(s.Panel("MenuPlay").ActiveSelf);
+        // The lost game's score and stars no longer show on the level screen behind the start panel.
+        s.Host.Step(PanelScene.Frame);
+        Assert.Equal("0", s.TextOf(s.Canvas, score));
+        Assert.Equal(0, s.Lm.stars);
+        Assert.False(s.Lm.star1Anim.ActiveSelf);
 
         // Closing the level-start panel after a loss returns to the map.
         s.Menu("MenuPlay").CloseMenu();

@@ -39,7 +39,7 @@ public static class AdPanels
         Label(window, "Badge", "Ad · Verdelo", SmallSize, 190, -64, 240, 44, Outline, 0, 1, TextAnchor.MiddleLeft);
         ad.title = Label(window, "Title", "", HeadingSize + 4, 0, h / 2 - 150, 560, 80, Ink);
         ad.body = Label(window, "Body", "", SmallSize + 2, 0, h / 2 - 260, 560, 120, Ink);
-        ad.countdown = Label(window, "Countdown", "", BodySize, 0, -h / 2 + 70, 560, 56, Outline);
+        ad.countdown = Label(window, "Countdown", "", BodySize, 0, -h / 2 + 84, 560, 56, Outline);
         var close = Button(window, "Close", UiSprites.Round(ButtonColor.Red), "", ad.Close, -28, -28, 90, 90, 1, 1);
         PictureNode(close.gameObject, "Icon", UiSprites.Icon(UiIcon.Close), 0, 0, 50, 50);
         ad.closeButton = close.gameObject;

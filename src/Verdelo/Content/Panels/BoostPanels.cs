@@ -25,7 +25,7 @@ public static class BoostPanels
     {
         var (panel, window, menu) = Window(global, "BoostShop", 640, 960);
         var shop = panel.AddComponent(new BoostShop { boostProducts = BoostCatalogue.Products() });
-        shop.title = Label(window, "Title", "", TitleSize, 0, 400, 540, 80, Ink);
+        shop.title = Label(window, "Title", "", TitleSize, 0, 398, 540, 80, Ink);
         // Room for three lines of text between the picture and the first offer, off the leafy border.
         shop.icon = PictureNode(window, "Icon", UiSprites.Boost(0), 0, 305, 110, 110).GetComponent<Image>();
         shop.description = Label(window, "Description", "", BodySize, 0, 184, 520, 124, Ink);
@@ -46,20 +46,20 @@ public static class BoostPanels
     private static void BuildUnlock(GameObject global)
     {
         var (panel, window, menu) = Window(global, "BoostUnlock", 600, 700);
-        Label(window, "Caption", "New boost!", TitleSize, 0, 270, 520, 80, Outline);
+        Label(window, "Caption", "New boost!", TitleSize, 0, 268, 500, 80, Outline);
         PictureNode(window, "Light", UiSprites.Light, 0, 110, 280, 280);
         Card(window, panel.AddComponent(new BoostUnlock()));
-        Button(window, "Ok", UiSprites.Button(ButtonColor.Green), "OK", menu.CloseMenu, 0, -260, 300, 100, captionSize: HeadingSize);
+        Button(window, "Ok", UiSprites.Button(ButtonColor.Green), "OK", menu.CloseMenu, 0, -244, 300, 100, captionSize: HeadingSize);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
 
     private static void BuildInfo(GameObject global)
     {
         var (panel, window, menu) = Window(global, "BoostInfo", 600, 700);
-        Label(window, "Caption", "Boosts", TitleSize, 0, 270, 520, 80, Outline);
+        Label(window, "Caption", "Boosts", TitleSize, 0, 268, 500, 80, Outline);
         var info = Card(window, panel.AddComponent(new BoostInfo()));
-        Button(window, "Previous", UiSprites.Round(ButtonColor.Blue), "<", info.Previous, -200, -260, 90, 90, captionSize: HeadingSize);
-        Button(window, "Next", UiSprites.Round(ButtonColor.Blue), ">", info.Next, 200, -260, 90, 90, captionSize: HeadingSize);
+        Button(window, "Previous", UiSprites.Round(ButtonColor.Blue), "<", info.Previous, -200, -250, 90, 90, captionSize: HeadingSize);
+        Button(window, "Next", UiSprites.Round(ButtonColor.Blue), ">", info.Next, 200, -250, 90, 90, captionSize: HeadingSize);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
 
@@ -70,8 +70,8 @@ public static class BoostPanels
         card.titles = BoostCatalogue.Titles;
         card.descriptions = BoostCatalogue.Descriptions;
         card.icon = PictureNode(window, "Icon", UiSprites.Boost(0), 0, 110, 170, 170).GetComponent<Image>();
-        card.title = Label(window, "Title", "", HeadingSize, 0, -40, 520, 64, Ink);
-        card.description = Label(window, "Description", "", BodySize, 0, -130, 520, 110, Ink);
+        card.title = Label(window, "Title", "", HeadingSize, 0, -40, 500, 64, Ink);
+        card.description = Label(window, "Description", "", BodySize, 0, -130, 500, 110, Ink);
         return card;
     }
 }

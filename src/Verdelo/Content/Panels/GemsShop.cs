@@ -17,12 +17,12 @@ public static class GemsShop
     public static void Build(GameObject global)
     {
         var (_, window, menu) = Window(global, "GemsShop", 640, 900);
-        Label(window, "Title", "Gems", TitleSize, 0, 370, 540, 90, Ink);
+        Label(window, "Title", "Gems", TitleSize, 0, 364, 540, 90, Ink);
         PictureNode(window, "GemIcon", UiSprites.Icon(UiIcon.Gem), -60, 280, 64, 64);
         Label(window, "Gems", "0", HeadingSize, 40, 280, 160, 64, Outline).gameObject.AddComponent(new Counter_());
 
-        var scroll = Node(window, "ScrollView", 0, 20, 580, 420);
-        var content = Node(scroll, "Content", 0, 0, 580, 420);
+        var scroll = Node(window, "ScrollView", 0, 20, 540, 420);
+        var content = Node(scroll, "Content", 0, 0, 540, 420);
         for (int i = 0; i < Offers.Length; i++)
         {
             var (gems, price) = Offers[i];

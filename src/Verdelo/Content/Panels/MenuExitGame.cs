@@ -18,7 +18,7 @@ public static class MenuExitGame
     public static void Build(GameObject main)
     {
         var (_, window, menu) = Window(main, "MenuExitGame", 640, 420);
-        Label(window, "Title", "Leave the garden?", HeadingSize, 0, 110, 560, 70, Ink);
+        Label(window, "Title", "Leave the garden?", HeadingSize, 0, 110, 540, 70, Ink);
         // The buttons stay inside the window's leafy border.
         Button(window, "Close", UiSprites.Button(ButtonColor.Green), "Stay", menu.CloseMenu, 135, -80, 230, 110);
         Button(window, "Leave", UiSprites.Button(ButtonColor.Red), "Leave", () => Leave(main), -135, -80, 230, 110);

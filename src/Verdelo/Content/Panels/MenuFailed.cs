@@ -12,7 +12,7 @@ public static class MenuFailed
     public static void Build(GameObject global)
     {
         var (_, window, menu) = Window(global, "MenuFailed", 640, 820);
-        Label(window, "Title", "Level failed", TitleSize, 0, 300, 580, 90, Ink);
+        Label(window, "Title", "Level failed", TitleSize, 0, 300, 540, 90, Ink);
         Row(window, 1, "Target", 150);
         Row(window, 2, "One star score", 30);
         Button(window, "Again", UiSprites.Button(ButtonColor.Green), "Retry", menu.Again, 0, -140, 380, 120, captionSize: HeadingSize);

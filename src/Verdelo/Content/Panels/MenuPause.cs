@@ -14,7 +14,7 @@ public static class MenuPause
     public static void Build(GameObject global)
     {
         var (_, window, menu) = Window(global, "MenuPause", 600, 880);
-        Label(window, "Title", "Paused", TitleSize, 0, 350, 540, 90, Ink);
+        Label(window, "Title", "Paused", TitleSize, 0, 350, 500, 90, Ink);
         Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff, 170);
         Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff, 170);
         Button(window, "Play", UiSprites.Button(ButtonColor.Green), "Resume", menu.Play, 0, -40, 380, 120, captionSize: HeadingSize);

@@ -15,14 +15,14 @@ public static class MenuPlay
 {
     public static void Build(GameObject global)
     {
-        var (_, window, menu) = Window(global, "MenuPlay", 640, 920);
+        var (_, window, menu) = Window(global, "MenuPlay", 640, 972);
         LevelTitle(window, 0, 380, HeadingSize, TitleSize, Ink, Outline);
         Stars(window, 250);
 
         var targets = Node(window, "TargetIngr", 0, 70, 520, 200);
         Picture(targets, UiSprites.Plate);
         Node(targets, "TargetIngr", 0, 0, 500, 180);
-        Label(window, "TargetDescription1", "", BodySize, 0, -62, 560, 56, Ink).gameObject.AddComponent(new Counter_());
+        Label(window, "TargetDescription1", "", BodySize, 0, -62, 540, 56, Ink).gameObject.AddComponent(new Counter_());
         // The limit, which the target line does not say.
         Label(window, "LimitDescription", "", SmallSize, 0, -106, 520, 36, Ink).gameObject.AddComponent(new Counter_());
 

@@ -14,6 +14,14 @@ public static class PanelKit
     public const float RefW = 720, RefH = 1280;
     public const float TitleSize = 56, HeadingSize = 44, BodySize = 34, SmallSize = 28;
 
+    /// <summary>
+    /// A window's picture: its shadow's margin around the frame (half of it above, one and a half below) and the
+    /// leafy frame's width. What a panel holds stands inside, on the parchment: <see cref="FrameSide"/> from the
+    /// window's left and right edges, <see cref="FrameTop"/> from its top, <see cref="FrameBottom"/> from its bottom.
+    /// </summary>
+    public const float FrameMargin = 14, FrameWidth = 28;
+    public const float FrameSide = FrameMargin + FrameWidth, FrameTop = FrameMargin * 0.5f + FrameWidth, FrameBottom = FrameMargin * 1.5f + FrameWidth;
+
     public static readonly Color Ink = Color.FromRgb(0x3B2A1A);
     public static readonly Color Cream = Color.FromRgb(0xFFF6DC);
     public static readonly Color Outline = new(0.5803922f, 0.2392157f, 0.372549f, 1);
@@ -78,7 +86,7 @@ public static class PanelKit
     /// only the number) side by side, centred together at (x, y).
     /// </summary>
     public static GameObject LevelTitle(GameObject parent, float x, float y, float captionSize, float numberSize,
-        Color captionColor, Color numberColor, Color? outline = null, float width = 560)
+        Color captionColor, Color numberColor, Color? outline = null, float width = 540)
     {
         float h = numberSize * 1.4f;
         var row = Node(parent, "LevelTitle", x, y, width, h);

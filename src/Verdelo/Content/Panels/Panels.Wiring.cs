@@ -9,15 +9,15 @@ namespace Verdelo.Content.Panels;
 // and the target descriptions; and the hint finder, a scene object of its own.
 public static partial class Panels
 {
-    /// <summary>Target descriptions, indexed as the "TargetDescription1" label picks them ("%n" score, "%s" stars).</summary>
+    /// <summary>Target descriptions, indexed as the "TargetDescription1" label picks them ("%n" score, "%s" stars, "%c" how many are left).</summary>
     public static readonly string[] TargetDescriptions =
     {
         "",
-        "Clear every block",
+        "Clear every block: %c left",
         "Bring the harvest down",
         "Grow and collect the flowers",
-        "Break every cage",
-        "Defuse every seed bomb",
+        "Break every cage: %c left",
+        "Defuse every seed bomb: %c left",
         "Reach %n points",
     };
 

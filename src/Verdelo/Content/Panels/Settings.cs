@@ -13,7 +13,7 @@ namespace Verdelo.Content.Panels;
 /// </summary>
 public static class Settings
 {
-    public const float RowHeight = 68, Head = 340, Foot = 40;
+    public const float RowHeight = 68, Head = 356, Foot = 56;
     /// <summary>The window stands a little high, clear of the banner along the bottom of the screen.</summary>
     public const float Lift = 70;
 
@@ -23,9 +23,9 @@ public static class Settings
         float h = Head + RowHeight * options.Count + Foot, top = h / 2;
         var (panel, window, menu) = Window(global, "Settings", 640, h, Lift);
         var view = panel.AddComponent(new SettingsPanel());
-        Label(window, "Title", "Settings", TitleSize, 0, top - 70, 540, 90, Ink);
-        MenuPause.Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff, top - 180);
-        MenuPause.Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff, top - 180);
+        Label(window, "Title", "Settings", TitleSize, 0, top - 86, 540, 90, Ink);
+        MenuPause.Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff, top - 196);
+        MenuPause.Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff, top - 196);
 
         // Rows stay inside the window's leafy border.
         var list = Node(window, "Options", 0, top - Head - RowHeight * options.Count / 2f, 540, RowHeight * options.Count);

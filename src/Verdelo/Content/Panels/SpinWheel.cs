@@ -15,7 +15,7 @@ public static class SpinWheel
 
     public static void Build(GameObject global)
     {
-        var (panel, window, menu) = Window(global, "SpinWheel", 660, 1000);
+        var (panel, window, menu) = Window(global, "SpinWheel", 660, 1070);
         Label(window, "Title", "Lucky wheel", TitleSize, 0, 420, 560, 90, Ink);
         var controller = panel.AddComponent(new DailyBonusController());
 

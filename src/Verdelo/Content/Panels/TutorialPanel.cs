@@ -22,9 +22,9 @@ public static class TutorialPanel
     public static void Build(GameObject global)
     {
         var (panel, window, menu) = Window(global, "Tutorial", 640, 1000);
-        Label(window, "Title", "How to play", TitleSize, 0, 420, 560, 90, Ink);
+        Label(window, "Title", "How to play", TitleSize, 0, 414, 540, 90, Ink);
         var picture = PictureNode(window, "Picture", UiSprites.Help(0), 0, 130, 520, 440);
-        var caption = Label(window, "Caption", "", BodySize, 0, -185, 560, 150, Ink);
+        var caption = Label(window, "Caption", "", BodySize, 0, -185, 540, 150, Ink);
         var page = Label(window, "Page", "", BodySize, 0, -290, 300, 50, Ink);
         var pages = panel.AddComponent(new HelpPages
         {
