@@ -290,7 +290,7 @@ internal sealed class DesktopGame
             {
                 // A few small boxes changed: only they go to the window (on a software renderer showing the
                 // whole window costs more than drawing the boxes did).
-                if (unshown.Parts is { } parts && Gpu.ShowsParts && frameStart - lastPresent <= RepresentSeconds)
+                if (unshown.Parts is { } parts && Gpu.ShowsParts && frameStart - lastPresent <= RepresentSeconds && WindowCopy.Fits(w, h))
                 {
                     Gpu.ShowParts(target, w, h, parts);
                     pointer.Poll();
