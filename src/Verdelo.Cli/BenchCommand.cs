@@ -63,6 +63,13 @@ public static class BenchCommand
         double moves = Median(results.Select(r => r.MovesPerSecond));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"median: {speed:F0} game seconds per wall second, {moves:F1} moves per wall second, {1000 / Math.Max(1e-9, moves):F2} ms per move"));
+        var atRest = new List<double>();
+        for (int run = 0; run < Runs; run++) atRest.Add(AtRest(start, options.Seed).MicrosecondsPerFrame);
+        var last = results[^1];
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"per frame: {Median(results.Select(r => r.MicrosecondsPerFrame)):F1} us in play ({last.Frames} frames a run), {Median(atRest):F1} us with the board at rest; {last.AllocatedBytes / 1024.0 / Math.Max(1, last.Moves):F1} KiB allocated per move"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"per object made: {Median(results.Select(r => r.MicrosecondsPerObject)):F2} us ({(double)last.ObjectsMade / Math.Max(1, last.Moves):F0} objects made per move: tiles, effects, pop-ups)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fresh process (first run): {fresh!.Speed:F0} game seconds per wall second, {fresh.MovesPerSecond:F1} moves per wall second, {Math.Max(1e-9, moves) / Math.Max(1e-9, fresh.MovesPerSecond):F2}x the time of a warm run"));
         return 0;
@@ -109,12 +116,26 @@ public static class BenchCommand
         return true;
     }
 
+    /// <summary>Frames stepped with the board at rest (after the start, before any move), as the player sees it between moves: hints and idle looks run.</summary>
+    public const int RestFrames = 600;
+
+    /// <summary>Times <see cref="RestFrames"/> frames of a board at rest.</summary>
+    public static BenchResult AtRest(Func<ulong, HeadlessSession> start, ulong seed)
+    {
+        var session = start(seed);
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < RestFrames; i++) session.Host.Step(HeadlessSession.Frame);
+        wall.Stop();
+        return new BenchResult(0, RestFrames * HeadlessSession.Frame, wall.Elapsed.TotalSeconds, 0, false, RestFrames);
+    }
+
     /// <summary>Plays the moves and times them; level starts are not counted.</summary>
     public static BenchResult Measure(Func<ulong, HeadlessSession> start, ulong seed, int count)
     {
         var session = start(seed);
         var wall = new Stopwatch();
         double game = 0;
+        long frames = 0, allocated = 0, made = 0;
         int moves = 0, restarts = 0;
         bool stuck = false;
         while (moves < count)
@@ -126,6 +147,9 @@ public static class BenchCommand
             }
             wall.Start();
             double before = session.Host.Clock.Time;
+            long framesBefore = session.Host.Clock.FrameCount;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long madeBefore = session.Host.ObjectsMade;
             var chain = ChainFinder.Longest(session.Level);
             if (chain.Count < 3)
             {
@@ -139,6 +163,9 @@ public static class BenchCommand
                 moves++;
             }
             game += session.Host.Clock.Time - before;
+            frames += session.Host.Clock.FrameCount - framesBefore;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            made += session.Host.ObjectsMade - madeBefore;
             wall.Stop();
             if (chain.Count < 3 && !session.LevelEnded)
             {
@@ -146,7 +173,7 @@ public static class BenchCommand
                 break;
             }
         }
-        return new BenchResult(moves, game, wall.Elapsed.TotalSeconds, restarts, stuck);
+        return new BenchResult(moves, game, wall.Elapsed.TotalSeconds, restarts, stuck, frames, allocated, made);
     }
 
     private static double Median(IEnumerable<double> values)

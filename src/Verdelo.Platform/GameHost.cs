@@ -36,6 +36,7 @@ public sealed class GameHost
         Notifications = options.Notifications ?? new Services.LocalNotifications(Log);
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         RethrowRoutineErrors = options.RethrowErrors;
+        prefsSeen = Prefs.Version;
         current = this;
     }
 
@@ -70,7 +71,19 @@ public sealed class GameHost
     /// <summary>Tests want a failing routine to fail the test; the game logs and goes on.</summary>
     public bool RethrowRoutineErrors { get; set; }
     /// <summary>Called between late update and the end-of-frame routines (the desktop draws here).</summary>
-    public Action? Draw { get; set; }
+    public Action? Draw
+    {
+        get => draw;
+        set
+        {
+            bool was = draw != null;
+            draw = value;
+            // Looks that rest because nothing is drawn have work again (or none) once something draws.
+            if (was != (value != null)) WakeAll();
+        }
+    }
+
+    private Action? draw;
     /// <summary>Asked by the input rules: is the pointer over a panel element?</summary>
     public Func<Vector2, bool>? PointerOverUi { get; set; }
     public Camera? MainCamera { get; set; }
@@ -78,6 +91,9 @@ public sealed class GameHost
     public Ui.UiInput? Ui { get; set; }
 
     internal long NextObjectId() => ++nextId;
+
+    /// <summary>How many objects this host has made: a measure of how much happened (tiles, effects, pop-ups).</summary>
+    public long ObjectsMade => nextId;
 
     // ---- objects ----
     public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
@@ -147,7 +163,12 @@ public sealed class GameHost
             try
             {
                 var hooks = Hooks();
-                var fixedList = hooks.Fixed; for (int i = 0, n = fixedList.Count; i < n; i++) { var c = fixedList[i]; if (c.Started && Live(c, hooks)) c.FixedUpdate(); }
+                var fixedBlocks = hooks.Fixed.Blocks;
+                for (int b = 0; b < fixedBlocks.Count; b++)
+                {
+                    var block = fixedBlocks[b];
+                    for (int i = 0; i < block.Count; i++) { var c = block.Items[i]; if (c.Started && Live(c, hooks)) c.FixedUpdate(); }
+                }
                 Routines.OnFixedStep();
             }
             finally { clock.InFixedStep = false; }
@@ -164,10 +185,10 @@ public sealed class GameHost
         }
         Ui?.Process();
         h = Hooks();
-        var upd = h.Update; for (int i = 0, n = upd.Count; i < n; i++) { var c = upd[i]; if (c.Started && Live(c, h)) c.Update(); }
+        WalkAwake(h.Update, late: false, h);
         Routines.OnAfterUpdate();
         h = Hooks();
-        var late = h.Late; for (int i = 0, n = late.Count; i < n; i++) { var c = late[i]; if (c.Started && Live(c, h)) c.LateUpdate(); }
+        WalkAwake(h.Late, late: true, h);
         Draw?.Invoke();
         Routines.OnEndOfFrame();
 
@@ -180,6 +201,24 @@ public sealed class GameHost
             foreach (var go in list) go.MarkDestroyed();
         }
         Input.EndFrame();
+    }
+
+    // Only the awake hooks are met, in tree order; one woken ahead of the walk is still met this frame.
+    private void WalkAwake(HookList list, bool late, HookLists h)
+    {
+        var blocks = list.Blocks;
+        for (int b = 0; b < blocks.Count; b++)
+        {
+            var block = blocks[b];
+            for (int i = -1; ;)
+            {
+                PrefsMoved();
+                if ((i = block.NextAwake(i + 1)) < 0) break;
+                var c = block.Items[i];
+                if (!c.Started || !Live(c, h)) continue;
+                if (late) c.LateUpdate(); else c.Update();
+            }
+        }
     }
 
     /// <summary>Steps frames of a fixed length until the condition holds or the game-time budget runs out.</summary>
@@ -202,6 +241,26 @@ public sealed class GameHost
 
     private readonly HookLists hookLists = new();
 
+    /// <summary>Wakes every resting hook of the active components (each runs once and rests again if it still has nothing to do).</summary>
+    public void WakeAll()
+    {
+        foreach (var block in hookLists.All.Blocks)
+            for (int i = 0; i < block.Count; i++) block.Items[i].Wake();
+    }
+
+    // A resting hook may rest on a profile value (a setting): a change of the profile wakes them all before
+    // the walk's next turn, so none is passed by with a value it has not seen.
+    private int prefsSeen;
+
+    private bool PrefsMoved()
+    {
+        int v = Prefs.Version;
+        if (v == prefsSeen) return false;
+        prefsSeen = v;
+        WakeAll();
+        return true;
+    }
+
     /// <summary>
     /// The frame's hooks walk a snapshot of the active components, split by the hooks each one overrides.
     /// Objects made during a phase take part from the next walk; one hidden during a phase is skipped.
@@ -210,129 +269,6 @@ public sealed class GameHost
     private HookLists Hooks() => hookLists;
 
     private bool Live(Component c, HookLists h) => h.Version == Scene.Version || c.IsActiveAndEnabled;
-
-    /// <summary>
-    /// The components of active objects in tree order, all of them and by the hooks each overrides, kept up
-    /// to date from the scene's list of changes (objects shown, hidden, moved, made or destroyed; components
-    /// added, removed, enabled or disabled), so that a frame costs what changed, not the size of the scene.
-    /// </summary>
-    private sealed class HookLists
-    {
-        public readonly List<Component> All = new(), Fixed = new(), Update = new(), Late = new();
-        /// <summary>Components new to the lists and not started yet, in tree order.</summary>
-        public readonly List<Component> Unstarted = new();
-        public int Version = -1;
-        private readonly List<Component> arriving = new();
-        private readonly Stack<GameObject> walk = new();
-
-        // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Follow(SceneGraph scene)
-        {
-            var changes = scene.HookChanges;
-            // A scene built (or rebuilt) wholesale is read whole.
-            if (changes.Count > All.Count / 4 + 64) Rebuild(scene);
-            else
-            {
-                bool leaving = false;
-                leavingHooks = 0;
-                foreach (var c in scene.RemovedComponents) leaving |= Leave(c);
-                foreach (var (obj, subtree) in changes)
-                {
-                    if (!subtree) { foreach (var c in obj.ComponentList) leaving |= Leave(c); continue; }
-                    walk.Push(obj);
-                    while (walk.Count > 0)
-                    {
-                        var o = walk.Pop();
-                        foreach (var c in o.ComponentList) leaving |= Leave(c);
-                        foreach (var ch in o.ChildList) walk.Push(ch);
-                    }
-                }
-                if (leaving)
-                {
-                    // Only the lists that hold a leaver are swept: each sweep reads the whole list.
-                    All.RemoveAll(Gone);
-                    if ((leavingHooks & FixedHook) != 0) Fixed.RemoveAll(Gone);
-                    if ((leavingHooks & UpdateHook) != 0) Update.RemoveAll(Gone);
-                    if ((leavingHooks & LateHook) != 0) Late.RemoveAll(Gone);
-                    if ((leavingHooks & NotStarted) != 0) Unstarted.RemoveAll(Gone);
-                    foreach (var c in arriving) c.LeavingHooks = false;
-                }
-                // Those still (or now) on an active object come back in their new place.
-                int n = 0;
-                for (int i = 0; i < arriving.Count; i++)
-                {
-                    var c = arriving[i];
-                    if (c.InHooks || !c.Enabled || !c.gameObject.ActiveInHierarchy || !c.gameObject.ComponentList.Contains(c)) continue;
-                    c.InHooks = true;
-                    arriving[n++] = c;
-                }
-                arriving.RemoveRange(n, arriving.Count - n);
-                arriving.Sort(TreeOrder.Instance);
-                foreach (var c in arriving)
-                {
-                    Insert(All, c);
-                    if (!c.Started) Unstarted.Add(c);
-                    if (c.HasFixedUpdate) Insert(Fixed, c);
-                    if (c.HasUpdate) Insert(Update, c);
-                    if (c.HasLateUpdate) Insert(Late, c);
-                }
-                Unstarted.Sort(TreeOrder.Instance);
-            }
-            arriving.Clear();
-            changes.Clear();
-            scene.RemovedComponents.Clear();
-            Version = scene.Version;
-        }
-
-        private static readonly Predicate<Component> Gone = c => c.LeavingHooks;
-
-        // Takes the component out (at the next sweep) and puts it up for coming back.
-        private bool Leave(Component c)
-        {
-            arriving.Add(c);
-            if (!c.InHooks) return false;
-            c.InHooks = false;
-            c.LeavingHooks = true;
-            leavingHooks |= (c.HasFixedUpdate ? FixedHook : 0) | (c.HasUpdate ? UpdateHook : 0) | (c.HasLateUpdate ? LateHook : 0)
-                | (c.Started ? 0 : NotStarted);
-            return true;
-        }
-
-        private const int FixedHook = 1, UpdateHook = 2, LateHook = 4, NotStarted = 8;
-        private int leavingHooks;
-
-        private static void Insert(List<Component> list, Component c)
-        {
-            // Most arrivals go last (a new object under the last parent); the rest find their place.
-            if (list.Count == 0 || TreeOrder.Instance.Compare(list[^1], c) < 0) { list.Add(c); return; }
-            int i = list.BinarySearch(c, TreeOrder.Instance);
-            list.Insert(i < 0 ? ~i : i, c);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private void Rebuild(SceneGraph scene)
-        {
-            foreach (var c in All) c.InHooks = false;
-            All.Clear(); Fixed.Clear(); Update.Clear(); Late.Clear(); Unstarted.Clear();
-            var active = scene.ActiveCached();
-            for (int i = 0; i < active.Count; i++)
-            {
-                var comps = active[i].ComponentList;
-                for (int k = 0; k < comps.Count; k++)
-                {
-                    var c = comps[k];
-                    if (!c.Enabled) continue;
-                    c.InHooks = true;
-                    All.Add(c);
-                    if (!c.Started) Unstarted.Add(c);
-                    if (c.HasFixedUpdate) Fixed.Add(c);
-                    if (c.HasUpdate) Update.Add(c);
-                    if (c.HasLateUpdate) Late.Add(c);
-                }
-            }
-        }
-    }
 }
 
 public sealed class HostOptions

@@ -40,7 +40,8 @@ public class HookOrderTests
         var host = new GameHost(new HostOptions { RethrowErrors = true });
         var rand = new Rand(seed);
         var objects = new List<GameObject>();
-        for (int i = 0; i < 40; i++)
+        // Enough for several blocks of the hook lists, so that they split and empty.
+        for (int i = 0; i < 200; i++)
         {
             var parent = objects.Count > 0 && rand.Range(0, 3) > 0 ? objects[rand.Range(0, objects.Count)] : null;
             var go = host.CreateObject("o" + i, parent);
@@ -90,5 +91,150 @@ public class HookOrderTests
             Assert.Equal(expected, Stamp.Updated);
             Assert.Equal(expected.Where(s => Stamp.StartedNow.Contains(s)), Stamp.StartedNow);
         }
+    }
+
+    // Has work to do now and then; with resting on, it rests its hooks while it has none.
+    private sealed class Worker : Component
+    {
+        public bool Rests;
+        public int Work, LateWork;
+        public List<(long frame, string what)> Log = null!;
+        public List<Worker> Others = null!;
+        public Rand Dice = null!;
+
+        public void Give(bool late)
+        {
+            if (late) LateWork++; else Work++;
+            Wake();
+        }
+
+        protected internal override void Update()
+        {
+            if (Do(ref Work, " update") && Rests) RestUpdate();
+        }
+
+        protected internal override void LateUpdate()
+        {
+            if (Do(ref LateWork, " late") && Rests) RestLateUpdate();
+        }
+
+        // Does a piece of work, if any, and now and then hands work on to any other, before or after it in the
+        // walk, for this frame or the late one; true when none is left.
+        private bool Do(ref int work, string what)
+        {
+            if (work > 0)
+            {
+                work--;
+                Log.Add((Host.Clock.FrameCount, name + what));
+                if (Dice.Range(0, 2) == 0) Others[Dice.Range(0, Others.Count)].Give(Dice.Range(0, 3) == 0);
+            }
+            return work == 0;
+        }
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(7UL)]
+    public void RestingHooksDoTheSameWorkInTheSameFramesAndOrderAsAlwaysCallingThem(ulong seed)
+    {
+        List<(long, string)> Run(bool rests)
+        {
+            var host = new GameHost(new HostOptions { RethrowErrors = true });
+            var log = new List<(long, string)>();
+            var workers = new List<Worker>();
+            var dice = new Rand(seed);
+            var objects = new List<GameObject>();
+            // Enough to fill several blocks of the hook lists.
+            for (int i = 0; i < 300; i++)
+            {
+                var parent = objects.Count > 0 && dice.Range(0, 3) > 0 ? objects[dice.Range(0, objects.Count)] : null;
+                var go = host.CreateObject("w" + i, parent);
+                workers.Add(go.AddComponent(new Worker { Rests = rests, Log = log, Others = workers, Dice = dice }));
+                objects.Add(go);
+            }
+            for (int frame = 0; frame < 200; frame++)
+            {
+                for (int k = dice.Range(2, 12); k > 0; k--)
+                {
+                    var w = workers[dice.Range(0, workers.Count)];
+                    switch (dice.Range(0, 6))
+                    {
+                        case 0: w.gameObject.SetActive(!w.gameObject.ActiveSelf); break;
+                        case 1: w.gameObject.SetAsLastSibling(); break;
+                        case 2: w.Enabled = !w.Enabled; break;
+                        case 3:
+                            var made = host.CreateObject("n" + frame + "." + k, w.gameObject);
+                            workers.Add(made.AddComponent(new Worker { Rests = rests, Log = log, Others = workers, Dice = dice, Work = 1 }));
+                            break;
+                        default: w.Give(dice.Range(0, 2) == 0); break;
+                    }
+                }
+                // A change of the profile wakes every resting hook (one may rest on a setting).
+                if (dice.Range(0, 20) == 0) host.Prefs.SetInt("k", frame);
+                host.Step(1f / 60);
+            }
+            return log;
+        }
+
+        var always = Run(rests: false);
+        Assert.True(always.Count > 300, $"only {always.Count} pieces of work");
+        Assert.Equal(always, Run(rests: true));
+    }
+
+    [Fact]
+    public void AHookListKeepsTreeOrderPlacesAndAwakeBitsThroughInsertsAndRemovals()
+    {
+        var host = new GameHost(new HostOptions { RethrowErrors = true });
+        var root = host.CreateObject("root");
+        var parts = new List<Worker>();
+        for (int i = 0; i < 700; i++) parts.Add(host.CreateObject("o" + i, root).AddComponent(new Worker()));
+        var dice = new Rand(5);
+
+        // A full block split by an arrival at each of its places.
+        for (int k = 0; k <= HookList.BlockSize; k++)
+        {
+            var full = new HookList(HookList.Slot.Update);
+            var members = parts.Take(HookList.BlockSize + 1).ToList();
+            foreach (var w in members) { w.UpdateResting = dice.Range(0, 2) == 0; if (w != members[k]) full.Insert(w); }
+            full.Insert(members[k]);
+            Check(full, members);
+            full.Clear();
+        }
+
+        var list = new HookList(HookList.Slot.Update);
+        var inList = new HashSet<Worker>();
+        for (int step = 0; step < 6000; step++)
+        {
+            var w = parts[dice.Range(0, parts.Count)];
+            if (inList.Remove(w)) list.Remove(w);
+            else
+            {
+                w.UpdateResting = dice.Range(0, 2) == 0;
+                list.Insert(w);
+                inList.Add(w);
+            }
+        }
+        Check(list, parts.Where(inList.Contains).ToList());
+    }
+
+    // In tree order, each component told its block and place, each block's bits its components' flags.
+    private static void Check(HookList list, List<Worker> order)
+    {
+        var seen = new List<Component>();
+        foreach (var block in list.Blocks)
+        {
+            Assert.InRange(block.Count, 1, HookList.BlockSize);
+            for (int k = 0; k < block.Count; k++)
+            {
+                var c = block.Items[k];
+                Assert.Same(block, c.PlaceUpdate.Block);
+                Assert.Equal(k, c.PlaceUpdate.Offset);
+                Assert.Equal(!c.UpdateResting, (block.Awake >> k & 1) == 1);
+                seen.Add(c);
+            }
+            if (block.Count < HookList.BlockSize) Assert.Equal(0UL, block.Awake >> block.Count);
+        }
+        Assert.Equal(order, seen);
+        Assert.Equal(order.Count, list.Count);
     }
 }

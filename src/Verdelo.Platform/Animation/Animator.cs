@@ -34,7 +34,12 @@ public sealed class Animator : Component
     {
         var clip = controller?.ForTrigger(name);
         if (clip != null) Play(clip);
-        else pendingTriggers.Add(name);
+        else if (pendingTriggers.Add(name) && Owner is { } go)
+        {
+            // A trigger no clip takes waits for the object's own parts to take it: they run again.
+            var parts = go.ComponentList;
+            for (int i = 0; i < parts.Count; i++) parts[i].Wake();
+        }
     }
 
     public void ResetTrigger(string name) => pendingTriggers.Remove(name);
@@ -61,22 +66,28 @@ public sealed class Animator : Component
     {
         var clip = controller?.Clip(clipName);
         if (clip == null) { Host.Log.LogWarning($"Animator on '{gameObject.Path}' has no clip '{clipName}'"); return; }
-        player.Play(clip);
+        Play(clip);
     }
 
-    private void Play(AnimationClip clip) => player.Play(clip);
+    private void Play(AnimationClip clip)
+    {
+        player.Play(clip);
+        Wake();
+    }
 
     // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
-        // A finished clip holds its last frame: nothing to advance (most tiles at rest).
-        if (player.Clip == null || player.Finished) return;
+        // A finished clip holds its last frame: nothing to advance (most tiles at rest) until a clip plays.
+        if (player.Clip == null || player.Finished) { RestUpdate(); return; }
         var clip = player.Clip;
-        // A looping clip with no events or curves is a look only: nothing to advance when nothing is drawn.
-        if (clip.loop && clip.events.Count == 0 && clip.curves.Count == 0 && !Host.IsDrawn) return;
+        // A looping clip with no events or curves is a look only: nothing to advance when nothing is drawn
+        // (the host wakes every hook when that changes).
+        if (clip.loop && clip.events.Count == 0 && clip.curves.Count == 0 && !Host.IsDrawn) { RestUpdate(); return; }
         if (player.Advance(gameObject, Host.Clock.deltaTime * speed) && clip.next != null && player.Clip == clip)
             Play(clip.next);
+        if (player.Clip == null || player.Finished) RestUpdate();
     }
 }
 

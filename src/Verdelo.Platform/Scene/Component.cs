@@ -10,6 +10,7 @@ public abstract class Component
     private GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
+    internal GameObject? Owner => owner;
     public GameHost Host => gameObject.Host;
     public bool Started { get; internal set; }
     internal bool Awoken { get; private set; }
@@ -45,6 +46,37 @@ public abstract class Component
     }
 
     internal bool HasFixedUpdate, HasUpdate, HasLateUpdate;
+
+    // A hook at rest has nothing to do until something it reads changes: the frame passes it by without a
+    // call. Only the component itself rests a hook, and only when calling it would change nothing; whatever
+    // changes what the hook reads wakes it, so from its next turn (this frame's, if still to come) it runs.
+    internal bool UpdateResting, LateResting;
+    // Its places in the host's lists (all, and by hook); they change only between frames.
+    internal HookPlace PlaceAll, PlaceFixed, PlaceUpdate, PlaceLate;
+
+    /// <summary>Skips Update until <see cref="Wake"/>: only when, until then, Update would do nothing.</summary>
+    protected void RestUpdate()
+    {
+        UpdateResting = true;
+        if (PlaceUpdate.Block is { } b) b.Awake &= ~(1UL << PlaceUpdate.Offset);
+    }
+
+    /// <summary>Skips LateUpdate until <see cref="Wake"/>: only when, until then, LateUpdate would do nothing.</summary>
+    protected void RestLateUpdate()
+    {
+        LateResting = true;
+        if (PlaceLate.Block is { } b) b.Awake &= ~(1UL << PlaceLate.Offset);
+    }
+
+    /// <summary>Something the hooks read has changed: they run again from their next turn. Waking an awake component changes nothing.</summary>
+    public void Wake()
+    {
+        if (!UpdateResting && !LateResting) return;
+        UpdateResting = false;
+        LateResting = false;
+        if (PlaceUpdate.Block is { } u) u.Awake |= 1UL << PlaceUpdate.Offset;
+        if (PlaceLate.Block is { } l) l.Awake |= 1UL << PlaceLate.Offset;
+    }
     // Whether the frame's hook lists hold this component (kept by the host as objects come and go).
     internal bool InHooks, LeavingHooks;
 

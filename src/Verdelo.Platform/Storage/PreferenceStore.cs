@@ -18,6 +18,15 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly DebugLog? log;
     private bool dirty;
+
+    /// <summary>Counts the changes of the values (set, deleted, loaded): what reads a value may keep it until this moves.</summary>
+    public int Version { get; private set; }
+
+    private void Changed()
+    {
+        dirty = true;
+        Version++;
+    }
     private bool saveFailing;
 
     // Set when saving could destroy a file we could not read; the session then keeps its changes in memory.
@@ -153,7 +162,7 @@ public sealed class PreferenceStore
         lock (gate)
         {
             if (values.Remove(key))
-                dirty = true;
+                Changed();
         }
     }
 
@@ -162,7 +171,7 @@ public sealed class PreferenceStore
         lock (gate)
         {
             if (values.Count > 0)
-                dirty = true;
+                Changed();
             values.Clear();
         }
     }
@@ -306,7 +315,7 @@ public sealed class PreferenceStore
         values.Remove(key);
         if (fromBackup is { } good)
             values[key] = good;
-        dirty = true;
+        Changed();
         return fromBackup;
     }
 
@@ -326,7 +335,7 @@ public sealed class PreferenceStore
             : value.Float.ToString(CultureInfo.InvariantCulture);
         log?.LogWarning($"The saved \"{key}\" was {was}, outside {range}; it is now {now}.");
         values[key] = value;
-        dirty = true;
+        Changed();
     }
 
     private Dictionary<string, PrefValue>? backupValues;
@@ -374,7 +383,7 @@ public sealed class PreferenceStore
         lock (gate)
         {
             values[key] = value;
-            dirty = true;
+            Changed();
         }
     }
 
@@ -509,7 +518,7 @@ public sealed class PreferenceStore
     // Write the recovered values as prefs.json at once, so that the next start is clean and silent.
     private void RewriteAfterRecovery()
     {
-        dirty = true;
+        Changed();
         Save();
     }
 
@@ -523,6 +532,7 @@ public sealed class PreferenceStore
 
     private void Use(Dictionary<string, PrefValue> loaded)
     {
+        Version++;
         values.Clear();
         foreach (var (key, value) in loaded)
             values[key] = value;

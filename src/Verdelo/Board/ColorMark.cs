@@ -23,9 +23,14 @@ public sealed class ColorMark : Component
 
     private static readonly string[] Digits = ["1", "2", "3", "4", "5", "6"];
 
+    protected override void Awake()
+    {
+        if (item != null) item.colorMark = this;
+    }
+
     protected override void LateUpdate()
     {
-        if (item == null || mark == null) return;
+        if (item == null || mark == null) { RestLateUpdate(); return; }
         // One look at the profile a frame serves every tile.
         if (checkedFrame != Host.Clock.FrameCount || checkedHost != Host)
         {
@@ -35,5 +40,7 @@ public sealed class ColorMark : Component
         }
         var text = For(item.COLOR, item.CurrentType, on);
         if (mark.text != text) mark.text = text;
+        // Until the tile's colour or kind (which wake it) or the setting (a profile change wakes every hook) changes.
+        RestLateUpdate();
     }
 }

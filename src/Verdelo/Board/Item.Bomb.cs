@@ -27,6 +27,7 @@ public partial class Item
                 tt.LocalPosition = new Vector3(-0.1f, -0.2f, 0);
                 tt.LocalScale = Vector3.One;
                 timerText = tt.ChildCount > 0 ? tt.GetChild(0).GetComponent<TextMesh>() : tt.GetComponent<TextMesh>();
+                Wake();
             }
             var wick = Host.Instantiate(wickBurningPrefab, Position, gameObject);
             if (wick != null)
@@ -53,6 +54,8 @@ public partial class Item
     {
         if (CurrentType == ItemsTypes.BOMB && timerText != null)
             timerText.text = bombTimer.ToString(CultureInfo.InvariantCulture);
+        // Any other tile has no timer to show until it becomes a bomb (its kind and its timer text wake it).
+        else RestLateUpdate();
     }
 
     /// <summary>One move passed: a bomb that runs out during play flies to the centre and loses the level.</summary>

@@ -59,7 +59,13 @@ public partial class Item
         light.SetActive(true);
     }
 
-    protected override void Update() => PlayPendingTip();
+    protected override void Update()
+    {
+        PlayPendingTip();
+        // Nearly every tile, nearly every frame: no tip asked for and none to come back from. A trigger
+        // left waiting on the animator wakes the tile again.
+        if (afterTip == null && anim is { HasPendingTriggers: false }) RestUpdate();
+    }
 
     /// <summary>
     /// Plays a "tip" the hint finder asked for: not over a running "appear" (it waits for its end), never on a

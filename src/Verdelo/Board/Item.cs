@@ -17,8 +17,27 @@ public partial class Item : Component
     public Square? square;
     /// <summary>Colour index; ingredients use 1000 + slot; −1 until the tile has chosen one, so that a
     /// neighbour that has not started yet does not count as colour 0 in the colour choice.</summary>
-    public int COLOR = -1;
-    public ItemsTypes CurrentType;
+    public int COLOR
+    {
+        get => colorIndex;
+        set { colorIndex = value; LooksChanged(); }
+    }
+    public ItemsTypes CurrentType
+    {
+        get => kind;
+        set { kind = value; LooksChanged(); }
+    }
+    private int colorIndex = -1;
+    private ItemsTypes kind;
+    /// <summary>The colour mark on the tile, which rests until the colour or the kind changes.</summary>
+    internal ColorMark? colorMark;
+
+    // The bomb timer and the colour mark show the colour and the kind: they run again when either changes.
+    private void LooksChanged()
+    {
+        Wake();
+        colorMark?.Wake();
+    }
     /// <summary>The kind the tile is turning into; NONE = no change pending.</summary>
     public ItemsTypes NextType;
     public ItemsTypes debugType;
