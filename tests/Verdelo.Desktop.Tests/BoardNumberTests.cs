@@ -65,4 +65,32 @@ public class BoardNumberTests
         // The cages' and bombs' numbers are among them (they were drawn with the board before, where the next cell covered them).
         Assert.Contains(plates, p => p.Text == "20");
     }
+
+    [Fact]
+    public void TheGuidedMovesShadeCoversTheBoardsNumbersButNotTheGuidedTilesColourMarks()
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1 },
+            profile: p => p.SetInt(Profile.GameSettings.ColorMarks.Key, 1));
+        var guide = Tutorial.TutorialManager.Instance!;
+        Assert.True(game.RunUntil(() => guide.Shown, 15), "the guided move did not show");
+        game.Host.Step(HeadlessGame.Frame);
+        var items = WorldDrawList.Build(game.Host);
+        int plates = NumberPlates.DrawnBefore(items);
+        int shade = items.FindIndex(i => i.Source.gameObject.Name == "Shade");
+        Assert.True(shade >= plates, $"the shade ({shade}) is drawn before the plates ({plates})");
+        // Every colour mark of a shaded tile is a plate under the shade; a guided tile's mark rises with it.
+        var marks = items.Where(i => i.Source is Platform.Rendering.TextMesh && i.Source.gameObject.Name == "Mark").ToList();
+        Assert.NotEmpty(marks);
+        foreach (var m in marks)
+        {
+            var tile = m.Source.gameObject.GetComponentInParent<Board.Item>()!;
+            bool guided = guide.items.Contains(tile);
+            Assert.Equal(!guided, NumberPlates.IsBoardNumber((Platform.Rendering.TextMesh)m.Source));
+            if (guided) Assert.True(items.IndexOf(m) > shade, "a guided tile's mark is under the shade");
+        }
+        Assert.Equal(guide.items.Count, marks.Count(m => items.IndexOf(m) > shade));
+        // Put back with the tile once the guide goes.
+        guide.DisableTutorial();
+        Assert.All(marks, m => Assert.Equal("Items", ((Platform.Rendering.TextMesh)m.Source).sortingLayerName));
+    }
 }

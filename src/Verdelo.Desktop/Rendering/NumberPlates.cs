@@ -31,6 +31,19 @@ public static class NumberPlates
         t.sortingLayerName != "UI" && (t.gameObject.GetComponentInParent<Square>() != null || t.gameObject.GetComponentInParent<Item>() != null
             || t.gameObject.Parent?.Name == "TimerText" || t.gameObject.Name == "HP");
 
+    /// <summary>
+    /// Where in the drawing order the plates go: over the whole board, but before the first thing that stands
+    /// above it (effects, the guided move's shade and caption, fly-ins), so that no overlay lets the board's
+    /// numbers show through. The list's length when nothing stands above the board.
+    /// </summary>
+    public static int DrawnBefore(IReadOnlyList<DrawItem> items)
+    {
+        int overlays = SortingLayers.IndexOf("Effects");
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Layer >= overlays) return i;
+        return items.Count;
+    }
+
     /// <summary>The plates of the board's numbers among the world's draw items, in drawing order.</summary>
     public static List<Plate> Of(IReadOnlyList<DrawItem> items, Func<Vector3, Vector2> toScreen, float ppu, int screenHeight)
     {

@@ -139,8 +139,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in items)
             if (item.Kind == DrawKind.Sprite && item.Layer == 0 && IsCell(((SpriteRenderer)item.Source).sprite))
                 DrawSprite(item, shadow: true);
-        foreach (var item in items)
+        int platesAt = withPlates ? NumberPlates.DrawnBefore(items) : -1;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
+            if (i == platesAt) DrawPlates(items);
             switch (item.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(item); break;
@@ -151,8 +154,13 @@ internal sealed class SceneRenderer : IDisposable
                 case DrawKind.Particles: DrawParticles(item); break;
             }
         }
-        if (withPlates) foreach (var plate in NumberPlates.Of(items, ToScreen, ppu, screenH)) DrawPlate(plate);
+        if (platesAt == items.Count) DrawPlates(items);
         Gpu.SetBlend(Gpu.Blend.Normal);
+    }
+
+    private void DrawPlates(List<DrawItem> items)
+    {
+        foreach (var plate in NumberPlates.Of(items, ToScreen, ppu, screenH)) DrawPlate(plate);
     }
 
     private static readonly PColor PlateInk = PColor.FromRgb(0x2A1E12), PlateDigits = PColor.FromRgb(0xFFF6DC);

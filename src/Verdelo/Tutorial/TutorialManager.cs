@@ -31,6 +31,8 @@ public sealed class TutorialManager : Component
 
     // Each lifted picture's own layer and order, put back when the guided move ends.
     private readonly Dictionary<SpriteRenderer, (string layer, int order)> own = new();
+    // The same for the tiles' texts (a colour mark), which must rise with their tile.
+    private readonly Dictionary<TextMesh, (string layer, int order)> ownTexts = new();
     private bool subscribed, waiting;
 
     /// <summary>True while the overlay is up.</summary>
@@ -158,6 +160,13 @@ public sealed class TutorialManager : Component
                 r.sortingOrder = was.order;
             }
             own.Clear();
+            foreach (var (t, was) in ownTexts)
+            {
+                if (!t.gameObject.Exists) continue;
+                t.sortingLayerName = was.layer;
+                t.sortingOrder = was.order;
+            }
+            ownTexts.Clear();
             return;
         }
         foreach (var item in items)
@@ -176,6 +185,12 @@ public sealed class TutorialManager : Component
             if (!own.TryGetValue(r, out var was)) own[r] = was = (r.sortingLayerName, r.sortingOrder);
             r.sortingLayerName = LiftLayer;
             r.sortingOrder = SortingLayers.IndexOf(was.layer) * 20 + was.order + n + above;
+        }
+        foreach (var t in go.GetComponentsInChildren<TextMesh>(true))
+        {
+            if (!ownTexts.TryGetValue(t, out var was)) ownTexts[t] = was = (t.sortingLayerName, t.sortingOrder);
+            t.sortingLayerName = LiftLayer;
+            t.sortingOrder = SortingLayers.IndexOf(was.layer) * 20 + was.order + n + above;
         }
     }
 
