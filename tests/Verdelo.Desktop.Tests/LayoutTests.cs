@@ -182,6 +182,56 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // The settings panel, its nine rows at 200 % text, pictured by the window (--panel) where the model lays it out:
+    // the last row's plate where its rect is, and parchment between it and the leafy frame.
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    public void TheSettingsAtTwiceTheTextSizeArePicturedWholeInsideTheirFrame(int w, int h)
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "verdelo-panel-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var log = new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false))
+            {
+                var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(dir, log);
+                prefs.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4);
+                prefs.Save();
+            }
+            ScreenRect row = default;
+            float paper = 0;
+            using (var game = new HeadlessGame(new DesktopOptions { LevelNumber = 3, Seed = 1, Width = w, Height = h },
+                profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4)))
+            {
+                game.RunUntilSettled();
+                EachPanelShown(game, (name, window) =>
+                {
+                    if (name != "CanvasGlobal/Settings") return;
+                    row = window.Find("Options/Settings.Fullscreen")!.GetComponent<RectTransform>()!.ScreenRect();
+                    // Where the parchment ends above the frame's bottom.
+                    var rt = window.GetComponent<RectTransform>()!;
+                    var r = rt.ScreenRect();
+                    paper = r.Y + r.H - PanelKit.FrameBottom * r.W / rt.LocalRect().size.X;
+                });
+            }
+            using var shot = ProgramRunner.Screenshot(output, ["--level", "3", "--seed", "1", "--size", $"{w}x{h}", "--panel", "Settings"], out _, profileDir: dir);
+            // The row: mostly its dark plate (its caption's cream letters and its switch on it), no parchment there.
+            var plate = row;
+            double onPlate = PictureStats.Share(shot, plate, c => c.Red + c.Green + c.Blue < 480);
+            // Below it, down to the parchment's edge: no leaf of the frame (away from the corners, whose sprigs reach in).
+            var below = new ScreenRect(row.X + row.W * 0.15f, row.Y + row.H + 1, row.W * 0.7f, Math.Max(1, paper - row.Y - row.H - 1));
+            double leaves = PictureStats.Share(shot, below, PictureStats.IsGreen);
+            output.WriteLine($"last row {row}: plate {onPlate:P0} at {plate}; below it {below}: green {leaves:P1}");
+            Assert.True(onPlate > 0.5, $"the last row's plate is not where the model puts it ({onPlate:P0} dark at {plate})");
+            Assert.True(leaves < 0.02, $"the frame reaches the last row ({leaves:P1} green at {below})");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     // The parchment inside a window's frame, less the room kept free, in screen pixels.
     private static ScreenRect Inner(GameObject window)
     {
