@@ -129,6 +129,22 @@ public sealed class MenuCommandTests
     }
 
     [Fact]
+    public void AWheelRewardLeftOnItsPanelWhenTheGameQuitsIsPaidAndKept()
+    {
+        using var kit = new PlayKit();
+        static int Held(JsonElement line) => line.GetProperty("boosts").EnumerateObject().Sum(b => b.Value.GetInt32());
+        var (code, lines, err) = Menu(kit, "spin\nquit\n");
+        Assert.True(code == 0, err);
+        Assert.Contains("Reward", Shown(lines[1]));
+        Assert.Equal(0, Held(lines[1]));
+        // The next start on the same profile holds the boost the spin won.
+        (code, lines, err) = Menu(kit, "wait 1\n");
+        Assert.True(code == 0, err);
+        Assert.Equal(1, Held(lines[^1]));
+        Assert.Equal(0, lines[^1].Int("spins"));
+    }
+
+    [Fact]
     public void EscapeGoesFromTheMapToTheTitleToTheExitQuestionWhoseLeaveButtonQuits()
     {
         using var kit = new PlayKit();
