@@ -128,6 +128,7 @@ internal sealed class DesktopGame
         var window = new WindowState(host.Prefs, enabled: options.Screenshot == null, options.Verbose ? log.LogDebug : null);
         window.Restore();
         if (PointerBridge.Install() is { } why) log.LogDebug("Quick clicks are read per frame only: " + why);
+        if (WindowEvents.Install() is { } noWait) log.LogDebug("The window is asked for input every frame: " + noWait);
         // The game draws in the screen's own pixels: on a high-DPI screen more of them than the window's size says.
         var (w, h, _) = PixelDensity.OfWindow();
         var target = Raylib.LoadRenderTexture(w, h);
@@ -138,6 +139,8 @@ internal sealed class DesktopGame
         bool draw = options.Screenshot == null;
         // The target holds nothing yet: the first frame is drawn whole, and so is one after a resize.
         bool whole = true, present = true;
+        // What the window lacks of the target: all of it, or these boxes only.
+        var unshown = new ShownParts();
         FrameBench? bench = null;
         var clock = options.ClockByWaits ? LoopClock.ByWaits() : LoopClock.Real();
         double lastBusy = 0, lastDrawn = 0;
@@ -157,6 +160,7 @@ internal sealed class DesktopGame
                 Raylib.BeginTextureMode(target);
                 renderer.Submit(all);
                 Raylib.EndTextureMode();
+                unshown.Add(Gpu.Frame.LastParts, w, h);
                 whole = false;
                 present = true;
                 bench?.Drew();
@@ -210,11 +214,13 @@ internal sealed class DesktopGame
             bool input = InputArrived(pointer);
             if (input) lastBusy = frameStart;
             // At rest (no input, nothing moving fast) the game is stepped, and so its slow looks drawn,
-            // a few times a second; the window is still asked for input every frame.
+            // a few times a second; in between the loop sleeps until input comes or the next step is due.
             if (paced && FramePacing.NextStepIn(frameStart, lastBusy, last, input) is > 0 and var wait)
             {
+                // Until the next step, or the window has input for us if it can tell us so.
+                if (clock.IsReal && WindowEvents.CanWait) WindowEvents.Wait(wait);
+                else clock.Wait(Math.Min(wait, FramePeriod - (clock.Now - frameStart)));
                 pointer.Poll();
-                clock.Wait(Math.Min(wait, FramePeriod - (clock.Now - frameStart)));
                 continue;
             }
             // A minimised window, or one left unfocused for a long while, is the game going to the
@@ -227,11 +233,13 @@ internal sealed class DesktopGame
                 away = gone;
                 Lifecycle.Send(host, "OnApplicationPause", away);
                 present = true;
+                unshown.All();
             }
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
                 present = true;
+                unshown.All();
             }
             if (away) reminders?.WhileAway(DateTime.UtcNow);
             var (nw, nh, _) = PixelDensity.OfWindow();
@@ -280,10 +288,21 @@ internal sealed class DesktopGame
             // on a desktop without a compositor has lost it.
             if (draw && (present || frameStart - lastPresent > RepresentSeconds))
             {
-                Raylib.BeginDrawing();
-                Gpu.Show(target, w, h);
-                Raylib.EndDrawing();
-                pointer.Latch();
+                // A few small boxes changed: only they go to the window (on a software renderer showing the
+                // whole window costs more than drawing the boxes did).
+                if (unshown.Parts is { } parts && Gpu.ShowsParts && frameStart - lastPresent <= RepresentSeconds && WindowCopy.Fits(w, h))
+                {
+                    Gpu.ShowParts(target, w, h, parts);
+                    pointer.Poll();
+                }
+                else
+                {
+                    Raylib.BeginDrawing();
+                    Gpu.Show(target, w, h);
+                    Raylib.EndDrawing();
+                    pointer.Latch();
+                }
+                unshown.Clear();
                 present = false;
                 lastPresent = frameStart;
                 FirstFrame.Shown();

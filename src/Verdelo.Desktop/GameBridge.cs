@@ -30,6 +30,8 @@ internal static class GameBridge
     /// says so for as long as it runs.</param>
     public static OpenedLevel Start(GameHost host, DesktopOptions options, TextWriter err, bool onCopy = false)
     {
+        // Panels make room for the player's text size by the font the window draws with.
+        Verdelo.Ui.TextRoom.Measure = Rendering.FontMeasure.Width;
         var level = Choose(host, options, out string? problem);
         if (problem != null) Say(host, err, problem);
 

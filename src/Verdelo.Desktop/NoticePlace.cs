@@ -82,19 +82,7 @@ internal sealed class NoticePlace : Component
     private const float LineHeight = 1.25f;
 
     /// <summary>The text's lines, wrapped at word gaps by the (wide-erring) width estimate.</summary>
-    internal static List<string> Wrap(string text, float width, float size)
-    {
-        var lines = new List<string>();
-        string line = "";
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string tried = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Verdelo.Ui.TextWidth.Of(tried, size) > width) { lines.Add(line); line = word; }
-            else line = tried;
-        }
-        if (line.Length > 0 || lines.Count == 0) lines.Add(line);
-        return lines;
-    }
+    internal static List<string> Wrap(string text, float width, float size) => Verdelo.Ui.TextWidth.Wrap(text, width, size);
 
     /// <summary>The text in pages of as many wrapped lines as the box holds at that size (one page when it fits).</summary>
     internal static List<string> Paginate(string text, float width, float height, float size)

@@ -107,8 +107,7 @@ public class LayoutTests
         { 800, 600, 4 }, { 1280, 720, 4 }, { 1024, 1024, 4 }, { 540, 960, 4 },
     };
 
-    /// <summary>Room kept free between a panel's contents and the inner edge of its leafy frame, in reference units.</summary>
-    private const float FrameRoom = 6;
+    private const float FrameRoom = PanelKit.FrameRoom;
 
     // Every part of every panel in the window and inside its window's frame, clear of the leafy border (the
     // close button alone sits on the frame's corner), at 100 % and at 200 % text.
@@ -120,23 +119,117 @@ public class LayoutTests
             profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, textStep));
         game.RunUntilSettled();
         var faults = new List<string>();
-        foreach (var rootName in new[] { "CanvasGlobal", "CanvasMain" })
+        EachPanelShown(game, (name, window) =>
         {
-            var root = game.Host.Scene.FindRoot(rootName)!;
-            foreach (var panel in root.Children)
+            var frame = Inner(window);
+            foreach (var part in Parts(window))
+            {
+                var r = part.GetComponent<RectTransform>()!.ScreenRect();
+                if (!Inside(r, w, h)) faults.Add($"{name}: {part.Name} at {r} is off the {w}x{h} window");
+                else if (part != window && !OnTheFrame(part) && !Within(r, frame))
+                    faults.Add($"{name}: {Path(part, window)} crosses the frame's inner edge by {Over(r, frame, window)} (left, right, top, bottom, reference units)");
+            }
+        });
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Each panel with a window, shown on its own for a frame (as it lays itself out for the text size), then hidden.
+    private static void EachPanelShown(HeadlessGame game, Action<string, GameObject> check)
+    {
+        foreach (var rootName in new[] { "CanvasGlobal", "CanvasMain" })
+            foreach (var panel in game.Host.Scene.FindRoot(rootName)!.Children.ToList())
             {
                 if (panel.Find("Image") is not { } window) continue;
-                var frame = Inner(window);
-                foreach (var part in Parts(window))
-                {
-                    var r = part.GetComponent<RectTransform>()!.ScreenRect();
-                    if (!Inside(r, w, h)) faults.Add($"{rootName}/{panel.Name}: {part.Name} at {r} is off the {w}x{h} window");
-                    else if (part != window && !OnTheFrame(part) && !Within(r, frame))
-                        faults.Add($"{rootName}/{panel.Name}: {Path(part, window)} crosses the frame's inner edge by {Over(r, frame, window)} (left, right, top, bottom, reference units)");
-                }
+                bool was = panel.ActiveSelf;
+                panel.SetActive(true);
+                // Until its opening has ended.
+                game.RunUntil(() => false, 1);
+                check(rootName + "/" + panel.Name, window);
+                panel.SetActive(was);
             }
-        }
+    }
+
+    // Every caption, title and plate text of every panel, measured in the game's font as the window draws it: at
+    // 200 % it grows to twice its size (within one of the renderer's steps) and still fits its box.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EveryPanelTextGrowsToTwiceItsSizeInsideItsBox(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4));
+        game.RunUntilSettled();
+        var (regular, bold, _) = Rendering.Fonts.Load();
+        var faults = new List<string>();
+        EachPanelShown(game, (name, window) =>
+        {
+            // A window as tall as the screen allows has no more room to give: its texts grow as far as it is laid out for.
+            float wanted = window.GetComponent<Verdelo.Ui.TextRoom>()!.Scale;
+            output.WriteLine($"{name}: laid out for {wanted:P0}");
+            foreach (var part in Parts(window))
+            {
+                if (part.GetComponent<Text>() is not { } text || string.IsNullOrEmpty(text.text) || OnTheFrame(part)) continue;
+                var size = part.GetComponent<RectTransform>()!.LocalRect().size;
+                float px = Rendering.TextGrowth.Grown(text.fontSize, 2, size.X, size.Y, p =>
+                {
+                    using var font = new SKFont(text.bold ? bold : regular, p);
+                    var lines = Rendering.TextLayout.Lines(text.text, size.X, t => font.MeasureText(t));
+                    return (lines.Max(l => font.MeasureText(l)), lines.Count * p * 1.18f);
+                });
+                if (px < text.fontSize * wanted / Rendering.TextGrowth.Step)
+                    faults.Add($"{name}: {Path(part, window)} \"{text.text}\" grows to {px / text.fontSize:P0} in its {size.X:0} x {size.Y:0} box");
+            }
+        });
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The settings panel, its nine rows at 200 % text, pictured by the window (--panel) where the model lays it out:
+    // the last row's plate where its rect is, and parchment between it and the leafy frame.
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    public void TheSettingsAtTwiceTheTextSizeArePicturedWholeInsideTheirFrame(int w, int h)
+    {
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "verdelo-panel-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var log = new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false))
+            {
+                var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(dir, log);
+                prefs.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4);
+                prefs.Save();
+            }
+            ScreenRect row = default;
+            float paper = 0;
+            using (var game = new HeadlessGame(new DesktopOptions { LevelNumber = 3, Seed = 1, Width = w, Height = h },
+                profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4)))
+            {
+                game.RunUntilSettled();
+                EachPanelShown(game, (name, window) =>
+                {
+                    if (name != "CanvasGlobal/Settings") return;
+                    row = window.Find("Options/Settings.Fullscreen")!.GetComponent<RectTransform>()!.ScreenRect();
+                    // Where the parchment ends above the frame's bottom.
+                    var rt = window.GetComponent<RectTransform>()!;
+                    var r = rt.ScreenRect();
+                    paper = r.Y + r.H - PanelKit.FrameBottom * r.W / rt.LocalRect().size.X;
+                });
+            }
+            using var shot = ProgramRunner.Screenshot(output, ["--level", "3", "--seed", "1", "--size", $"{w}x{h}", "--panel", "Settings"], out _, profileDir: dir);
+            // The row: mostly its dark plate (its caption's cream letters and its switch on it), no parchment there.
+            var plate = row;
+            double onPlate = PictureStats.Share(shot, plate, c => c.Red + c.Green + c.Blue < 480);
+            // Below it, down to the parchment's edge: no leaf of the frame (away from the corners, whose sprigs reach in).
+            var below = new ScreenRect(row.X + row.W * 0.15f, row.Y + row.H + 1, row.W * 0.7f, Math.Max(1, paper - row.Y - row.H - 1));
+            double leaves = PictureStats.Share(shot, below, PictureStats.IsGreen);
+            output.WriteLine($"last row {row}: plate {onPlate:P0} at {plate}; below it {below}: green {leaves:P1}");
+            Assert.True(onPlate > 0.5, $"the last row's plate is not where the model puts it ({onPlate:P0} dark at {plate})");
+            Assert.True(leaves < 0.02, $"the frame reaches the last row ({leaves:P1} green at {below})");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     // The parchment inside a window's frame, less the room kept free, in screen pixels.
@@ -160,11 +253,11 @@ public class LayoutTests
     private static bool Within(ScreenRect r, ScreenRect frame) =>
         r.X >= frame.X - 0.5f && r.Y >= frame.Y - 0.5f && r.X + r.W <= frame.X + frame.W + 0.5f && r.Y + r.H <= frame.Y + frame.H + 0.5f;
 
-    // The close button (and the boost panel's "?") stand on the frame's corner on purpose.
+    // The close button (and the boost panel's "?") stand on the frame's corner on purpose: buttons held to a corner.
     private static bool OnTheFrame(GameObject part)
     {
         for (var p = part; p != null; p = p.Parent)
-            if (p.Name is "Close" or "Info") return true;
+            if (p.GetComponent<Button>() != null && p.GetComponent<RectTransform>() is { } r && r.anchorMin != new System.Numerics.Vector2(0.5f)) return true;
         return false;
     }
 

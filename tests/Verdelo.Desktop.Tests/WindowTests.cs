@@ -297,7 +297,7 @@ internal sealed record PictureStats(int DistinctColours, double CentreCellShare,
     private static bool IsCell(SKColor c) => c.Red > 200 && c.Green > 185 && c.Blue > 120 && c.Red >= c.Blue + 15;
 
     // A window's pale parchment, lighter than any cell of the board.
-    private static bool IsParchment(SKColor c) => c.Red > 235 && c.Green > 225 && c.Blue > 190;
+    public static bool IsParchment(SKColor c) => c.Red > 235 && c.Green > 225 && c.Blue > 190;
 
     // The lawn behind the board: green dominates.
     private static bool IsLawn(SKColor c) => c.Green > c.Red + 12 && c.Green > c.Blue + 12 && c.Red < 200;

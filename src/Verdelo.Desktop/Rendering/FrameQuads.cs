@@ -88,28 +88,89 @@ internal sealed class FrameQuads
     /// </summary>
     public PixelBox Changed(int width, int height)
     {
+        var box = PixelBox.Empty;
+        foreach (var part in ChangedParts(width, height)) box = box.Union(part);
+        return box;
+    }
+
+    /// <summary>At most this many separate boxes are redrawn; more are merged.</summary>
+    public const int MaxParts = 6;
+    // More changed quads than this: one box round them all (a busy frame, not a look at rest).
+    private const int MaxLooseBoxes = 48;
+
+    /// <summary>
+    /// <see cref="Changed"/> as a few boxes that do not need each other: a few tiles pulsing apart redraw
+    /// their own places, not the box round them all. Boxes that mostly overlap are merged.
+    /// </summary>
+    public List<PixelBox> ChangedParts(int width, int height)
+    {
         var whole = new PixelBox(0, 0, width, height);
-        if (heldCount < 0 || !clear.Equals(heldClear)) return whole;
+        if (heldCount < 0 || !clear.Equals(heldClear)) return [whole];
         var now = quads.AsSpan(0, count);
         var before = held.AsSpan(0, heldCount);
+        var boxes = new List<PixelBox>();
         // A texture uploaded since may carry the id of one the target shows: its quads changed picture.
-        var box = PixelBox.Empty;
         var fresh = Gpu.Uploaded;
         if (fresh.Count > 0)
         {
-            foreach (ref readonly var q in now) if (fresh.Contains(q.Texture)) box = box.Union(q.Box);
-            foreach (ref readonly var q in before) if (fresh.Contains(q.Texture)) box = box.Union(q.Box);
+            foreach (ref readonly var q in now) if (fresh.Contains(q.Texture)) boxes.Add(q.Box);
+            foreach (ref readonly var q in before) if (fresh.Contains(q.Texture)) boxes.Add(q.Box);
         }
-        if (MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(before))) return box.Clip(width, height);
-        // Quads come and go (a piece appears, a score flies off): their places changed, and so did those
-        // of everything recorded after them, as far as the lists do not line up again.
-        int head = 0, n = Math.Min(now.Length, before.Length);
-        while (head < n && now[head].Equals(before[head])) head++;
-        int tail = 0;
-        while (tail < n - head && now[now.Length - 1 - tail].Equals(before[before.Length - 1 - tail])) tail++;
-        for (int i = head; i < now.Length - tail; i++) box = box.Union(now[i].Box);
-        for (int i = head; i < before.Length - tail; i++) box = box.Union(before[i].Box);
-        return box.Clip(width, height);
+        if (now.Length == before.Length)
+        {
+            // The same quads, some of them changed (a look at rest): each one's old and new place.
+            if (!MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(before)))
+                for (int i = 0; i < now.Length; i++)
+                    if (!now[i].Equals(before[i])) { boxes.Add(now[i].Box); boxes.Add(before[i].Box); }
+        }
+        else
+        {
+            // Quads come and go (a piece appears, a score flies off): their places changed, and so did those
+            // of everything recorded after them, as far as the lists do not line up again.
+            int head = 0, n = Math.Min(now.Length, before.Length);
+            while (head < n && now[head].Equals(before[head])) head++;
+            int tail = 0;
+            while (tail < n - head && now[now.Length - 1 - tail].Equals(before[before.Length - 1 - tail])) tail++;
+            for (int i = head; i < now.Length - tail; i++) boxes.Add(now[i].Box);
+            for (int i = head; i < before.Length - tail; i++) boxes.Add(before[i].Box);
+        }
+        return Merge(boxes, width, height);
+    }
+
+    /// <summary>
+    /// The boxes clipped to the target, those that overlap more than they add merged, and merged further
+    /// (the pair that grows least first) down to <see cref="MaxParts"/>.
+    /// </summary>
+    public static List<PixelBox> Merge(List<PixelBox> boxes, int width, int height)
+    {
+        var parts = new List<PixelBox>();
+        if (boxes.Count > MaxLooseBoxes)
+        {
+            var all = PixelBox.Empty;
+            foreach (var b in boxes) all = all.Union(b);
+            boxes = [all];
+        }
+        foreach (var b in boxes)
+        {
+            var c = b.Clip(width, height);
+            if (!c.IsEmpty && !parts.Contains(c)) parts.Add(c);
+        }
+        while (parts.Count > 1)
+        {
+            int bi = -1, bj = -1;
+            long least = long.MaxValue;
+            for (int i = 0; i < parts.Count; i++)
+                for (int j = i + 1; j < parts.Count; j++)
+                {
+                    long growth = (long)parts[i].Union(parts[j]).Area - parts[i].Area - parts[j].Area;
+                    if (growth < least) { least = growth; bi = i; bj = j; }
+                }
+            // Apart, or few enough: drawn one by one.
+            if (least > 0 && parts.Count <= MaxParts) break;
+            parts[bi] = parts[bi].Union(parts[bj]);
+            parts.RemoveAt(bj);
+        }
+        return parts;
     }
 
     /// <summary>
@@ -136,38 +197,49 @@ internal sealed class FrameQuads
 
     private static float Moved(Vector2 a, Vector2 b) => Math.Max(Math.Abs(a.X - b.X), Math.Abs(a.Y - b.Y));
 
+    /// <summary>The boxes the last submission redrew (empty when it drew nothing).</summary>
+    public IReadOnlyList<PixelBox> LastParts { get; private set; } = [];
+
     /// <summary>
-    /// Draws the changed part of the frame into the current target (which holds the frame last
+    /// Draws the changed parts of the frame into the current target (which holds the frame last
     /// submitted, or is new after <see cref="Invalidate"/>); false when nothing needed drawing.
     /// </summary>
     public bool Submit(int width, int height, bool whole = false)
     {
-        var box = whole ? new PixelBox(0, 0, width, height) : Changed(width, height);
-        if (box.IsEmpty)
+        var parts = whole ? [new PixelBox(0, 0, width, height)] : ChangedParts(width, height);
+        LastParts = parts;
+        if (parts.Count == 0)
         {
             Last = default;
             return false;
         }
-        bool all = box.Area >= width * height;
-        if (!all)
-        {
-            // Raylib's scissor counts from the bottom in a render texture the same way as it draws.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(box.X0, height - box.Y1, box.X1 - box.X0, box.Y1 - box.Y0);
-        }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Raylib.ClearBackground(clear);
-        var blend = Gpu.Blend.Normal;
-        Gpu.StartBlend(blend);
-        var (sent, draws, switches) = SendBatched(box, all);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        if (!all) Rlgl.DisableScissorTest();
+        int sent = 0, draws = 0, switches = 0;
+        long area = 0;
+        foreach (var box in parts)
+        {
+            bool all = box.Area >= width * height;
+            if (!all)
+            {
+                // Raylib's scissor counts from the bottom in a render texture the same way as it draws.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(box.X0, height - box.Y1, box.X1 - box.X0, box.Y1 - box.Y0);
+            }
+            Raylib.ClearBackground(clear);
+            var blend = Gpu.Blend.Normal;
+            Gpu.StartBlend(blend);
+            var (q, d, t) = SendBatched(box, all);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            if (!all) Rlgl.DisableScissorTest();
+            sent += q; draws += d; switches += t;
+            area += box.Area;
+        }
 
         Hold();
-        Last = new SubmitStats(sent, draws, switches, (double)box.Area / Math.Max(1, width * height));
+        Last = new SubmitStats(sent, draws, switches, Math.Min(1, (double)area / Math.Max(1, width * height)));
         return true;
     }
 

@@ -23,6 +23,31 @@ internal static unsafe class Gpu
 
     public static uint White => whiteId == 0 ? whiteId = Rlgl.GetTextureIdDefault() : whiteId;
 
+    private static int maxTextureSide;
+
+    /// <summary>The largest texture side the GL takes (at least 1024, which OpenGL 3.3 promises).</summary>
+    public static int MaxTextureSide
+    {
+        get
+        {
+            if (maxTextureSide == 0)
+            {
+                int side = 0;
+                try
+                {
+                    if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
+                        && System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var get))
+                        ((delegate* unmanaged[Cdecl]<uint, int*, void>)get)(GlMaxTextureSize, &side);
+                }
+                catch (DllNotFoundException) { }
+                maxTextureSide = Math.Max(1024, side);
+            }
+            return maxTextureSide;
+        }
+    }
+
+    private const uint GlMaxTextureSize = 0x0D33;
+
     /// <summary>The recorded frame: what was drawn last, and how the last submission went.</summary>
     public static FrameQuads Frame => frame;
 
@@ -175,5 +200,47 @@ internal static unsafe class Gpu
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         RlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, (int)GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>
+    /// Whether the window can show parts of the target (see <see cref="ShowParts"/>) rather than all of it.
+    /// </summary>
+    public static bool ShowsParts => WindowCopy.Available;
+
+    /// <summary>
+    /// Puts only the given boxes of the render target on screen (the rest of the window already shows the
+    /// target): each is copied into the window's back buffer and from there onto the window, with no swap.
+    /// Needs <see cref="ShowsParts"/>; outside BeginDrawing and EndDrawing.
+    /// </summary>
+    public static void ShowParts(RenderTexture2D target, int width, int height, IReadOnlyList<PixelBox> parts)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        foreach (var b in CopiedTogether(parts, width, height))
+        {
+            int y0 = height - b.Y1, y1 = height - b.Y0;
+            RlBlitFramebuffer(b.X0, y0, b.X1, y1, b.X0, y0, b.X1, y1, (int)GlColorBufferBit);
+        }
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        foreach (var b in parts) WindowCopy.Show(b, height);
+    }
+
+    /// <summary>
+    /// The boxes to copy from the target to the window's back buffer: one round them all unless that copies
+    /// much more. On a software renderer each copy costs about as much as an eighth of the window's pixels
+    /// (its threads are woken and waited for), so a few near boxes go cheaper as one.
+    /// </summary>
+    public static IReadOnlyList<PixelBox> CopiedTogether(IReadOnlyList<PixelBox> parts, int width, int height)
+    {
+        if (parts.Count < 2) return parts;
+        var all = PixelBox.Empty;
+        long apart = (long)(parts.Count - 1) * width * height / 8;
+        foreach (var p in parts)
+        {
+            all = all.Union(p);
+            apart += p.Area;
+        }
+        return all.Area <= apart ? [all] : parts;
     }
 }

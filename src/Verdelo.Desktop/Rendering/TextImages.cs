@@ -196,3 +196,32 @@ internal static class Fonts
         return (SKTypeface.Default, fallback, null);
     }
 }
+
+/// <summary>How wide a line is in the font the window draws texts with, for laying panels out around them.</summary>
+internal static class FontMeasure
+{
+    private static readonly Lazy<(SKTypeface regular, SKTypeface bold)> Faces = new(() =>
+    {
+        var (regular, bold, _) = Fonts.Load();
+        return (regular, bold);
+    });
+
+    // Fonts by size (in quarter pixels) and weight: a layout measures many lines at a few sizes.
+    [ThreadStatic] private static Dictionary<(int, bool), SKFont>? fonts;
+
+    public static float Width(string text, float px, bool bold)
+    {
+        fonts ??= new Dictionary<(int, bool), SKFont>();
+        var key = ((int)MathF.Round(px * 4), bold);
+        if (!fonts.TryGetValue(key, out var font))
+        {
+            if (fonts.Count > 64)
+            {
+                foreach (var f in fonts.Values) f.Dispose();
+                fonts.Clear();
+            }
+            fonts[key] = font = new SKFont(bold ? Faces.Value.bold : Faces.Value.regular, key.Item1 / 4f) { Subpixel = true };
+        }
+        return font.MeasureText(text);
+    }
+}

@@ -14,7 +14,7 @@ public sealed class PreferenceStore
     // A preference file is a few kilobytes; anything this big is not ours.
     internal const long MaxFileBytes = 16 << 20;
 
-    private readonly object gate = new();
+    private readonly Lock gate = new();
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly DebugLog? log;
     private bool dirty;

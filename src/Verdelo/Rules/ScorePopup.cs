@@ -40,9 +40,12 @@ public sealed class ScorePopup : Component
         start = Position;
         if (GetComponent<TextMesh>() is { } t) { startAlpha = t.color.a; startOutlineAlpha = t.outline.a; }
         // Pop-ups that start together (the bonus flowers at a level's end) stand apart, not on each other.
-        var others = Host.Scene.FindObjectsOfType<ScorePopup>().Where(p => p != this && p.started).ToList();
+        // The others' places and sizes stand while this one looks for room: read once, not once a step.
+        var others = new List<(Vector3 at, float w, float h)>();
+        foreach (var p in Host.Scene.ObjectsOfTypeCached<ScorePopup>())
+            if (p != this && p.started) { var (ow, oh) = p.Extent(); others.Add((p.Position, ow, oh)); }
         var (w, h) = Extent();
-        for (int i = 0; i < MaxSteps && others.Any(o => Overlaps(o, w, h)); i++) start.Y += h;
+        for (int i = 0; i < MaxSteps && Overlaps(others, w, h); i++) start.Y += h;
         Position = start;
         started = true;
     }
@@ -57,11 +60,14 @@ public sealed class ScorePopup : Component
         return (h * (0.3f + 0.6f * Math.Max(1, t?.text.Length ?? 1)), h);
     }
 
-    private bool Overlaps(ScorePopup other, float w, float h)
+    private bool Overlaps(List<(Vector3 at, float w, float h)> others, float w, float h)
     {
-        var (ow, oh) = other.Extent();
-        var d = other.Position - start;
-        return MathF.Abs(d.X) < (w + ow) / 2 && MathF.Abs(d.Y) < (h + oh) / 2;
+        foreach (var (at, ow, oh) in others)
+        {
+            var d = at - start;
+            if (MathF.Abs(d.X) < (w + ow) / 2 && MathF.Abs(d.Y) < (h + oh) / 2) return true;
+        }
+        return false;
     }
 
     protected override void Update()

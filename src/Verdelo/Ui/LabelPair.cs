@@ -22,20 +22,24 @@ public sealed class LabelPair : Component
     public void Arrange()
     {
         if (first == null || second == null) return;
-        float w1 = TextWidth.Of(first.text, first.fontSize);
-        float w2 = TextWidth.Of(second.text, second.fontSize);
+        // At the player's text size, measured as the texts are drawn.
+        float k = Profile.GameSettings.TextScale(Host);
+        float w1 = TextRoom.Measure(first.text, first.fontSize * k, first.bold), w2 = TextRoom.Measure(second.text, second.fontSize * k, second.bold);
+        float g = gap * k;
         // Where the first ends, measured from the pair's centre; the second begins a gap further on.
-        float end = -(w1 + gap + w2) / 2 + w1;
-        Place(first, end, TextAnchor.MiddleRight);
-        Place(second, end + gap, TextAnchor.MiddleLeft);
+        float end = -(w1 + g + w2) / 2 + w1;
+        Place(first, end, w1, TextAnchor.MiddleRight);
+        Place(second, end + g, w2, TextAnchor.MiddleLeft);
     }
 
-    // The text's rect gets the edge at x (its right edge for the first, its left edge for the second).
-    private static void Place(Text t, float edge, TextAnchor align)
+    // The text's rect gets the edge at x (its right edge for the first, its left edge for the second), and room
+    // beyond its letters on the far side for the outline, so that it grows in a box of its own width.
+    private static void Place(Text t, float edge, float letters, TextAnchor align)
     {
         t.alignment = align;
         if (t.GetComponent<RectTransform>() is not { } rt) return;
-        float half = rt.sizeDelta.X / 2;
-        rt.anchoredPosition = rt.anchoredPosition with { X = align == TextAnchor.MiddleRight ? edge - half : edge + half };
+        float width = letters * 1.05f + 2 * (t.outlineWidth + 2);
+        rt.sizeDelta = rt.sizeDelta with { X = width };
+        rt.anchoredPosition = rt.anchoredPosition with { X = align == TextAnchor.MiddleRight ? edge - width / 2 : edge + width / 2 };
     }
 }

@@ -13,6 +13,27 @@ public static class TextWidth
         return em * fontSize;
     }
 
+    /// <summary>The text's lines: its own line breaks, then words wrapped at the width by this estimate (a longer word stands alone).</summary>
+    public static List<string> Wrap(string text, float width, float fontSize) => Wrap(text, width, line => Of(line, fontSize));
+
+    /// <summary>The same with another measure of a line's width.</summary>
+    public static List<string> Wrap(string text, float width, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            string line = "";
+            foreach (var word in raw.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string tried = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(tried) > width) { lines.Add(line); line = word; }
+                else line = tried;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
     private static float Advance(char c) => c switch
     {
         >= '0' and <= '9' => 0.70f,

@@ -33,10 +33,9 @@ public static class AdPanels
         var panel = Hidden(global, name);
         panel.AddComponent(new RectTransform()).Fill();
         Stretch(panel, "Dim").AddComponent(new Image { sprite = UiSprites.Dim, color = Screen, raycastTarget = true });
-        var window = Node(panel, "Image", 0, 0, 660, h);
-        window.AddComponent(new Image { sprite = UiSprites.Panel, raycastTarget = true });
+        var window = WindowPicture(panel, 0, 660, h);
         var ad = panel.AddComponent(new AdPanel());
-        Label(window, "Badge", "Ad · Verdelo", SmallSize, 190, -64, 240, 44, Outline, 0, 1, TextAnchor.MiddleLeft);
+        Label(window, "Badge", "Ad · Verdelo", SmallSize, 270, -78, 400, 64, Outline, 0, 1, TextAnchor.MiddleLeft);
         ad.title = Label(window, "Title", "", HeadingSize + 4, 0, h / 2 - 150, 560, 80, Ink);
         ad.body = Label(window, "Body", "", SmallSize + 2, 0, h / 2 - 260, 560, 120, Ink);
         ad.countdown = Label(window, "Countdown", "", BodySize, 0, -h / 2 + 84, 560, 56, Outline);

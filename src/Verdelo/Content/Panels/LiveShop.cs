@@ -21,9 +21,11 @@ public static class LiveShop
         PictureNode(window, "Heart", UiSprites.Icon(UiIcon.Heart), 0, 170, 170, 170);
         Label(window, "Lifes", "0", TitleSize, 0, 170, 120, 90, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
         // The timer says what it counts down to; its caption comes and goes with it.
-        var timer = Label(window, "RewardTimer", "", BodySize, 130, 50, 200, 60, Ink, align: TextAnchor.MiddleLeft);
+        var timer = Label(window, "RewardTimer", "", BodySize, 140, 50, 260, 60, Ink, align: TextAnchor.MiddleLeft);
         timer.gameObject.AddComponent(new Verdelo.Profile.LIFESAddCounter());
-        Label(timer.gameObject, "Caption", NextLifeText, BodySize, -240, 0, 260, 60, Ink, align: TextAnchor.MiddleRight);
+        // Held to the timer's left edge: however wide the time grows, the caption ends just before it.
+        var caption = Label(timer.gameObject, "Caption", NextLifeText, BodySize, -8, 0, 260, 60, Ink, 0, 0.5f, TextAnchor.MiddleRight);
+        caption.GetComponent<RectTransform>()!.pivot = new System.Numerics.Vector2(1, 0.5f);
 
         var buy = Button(window, "BuyLife", UiSprites.Button(ButtonColor.Green), "", () => { }, 0, -90, 420, 120);
         buy.AddListener(() => menu.BuyLife(buy.gameObject));

@@ -20,7 +20,7 @@ public static class MenuComplete
         Label(window, "ScoreCaption", "SCORE", BodySize, 0, 20, 400, 50, Ink);
         // A plain label: the count-up writes it.
         Label(window, "Score", "0", 72, 0, -50, 540, 90, Gold, outline: Ink);
-        Label(window, "LevelCompleted", "Level complete!", HeadingSize, 0, -140, 580, 70, Outline).gameObject.SetActive(false);
+        Label(window, "LevelCompleted", "Level complete!", HeadingSize, 0, -140, 540, 70, Outline).gameObject.SetActive(false);
         Button(window, "Next", UiSprites.Button(ButtonColor.Green), "Next", menu.Next, 0, -280, 380, 120, captionSize: HeadingSize);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }

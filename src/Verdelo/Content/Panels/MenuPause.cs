@@ -15,8 +15,8 @@ public static class MenuPause
     {
         var (_, window, menu) = Window(global, "MenuPause", 600, 880);
         Label(window, "Title", "Paused", TitleSize, 0, 350, 500, 90, Ink);
-        Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff, 170);
-        Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff, 170);
+        Switch(window, "Sound", UiIcon.Sound, -SwitchX, menu.SoundOff, 170);
+        Switch(window, "Music", UiIcon.Music, SwitchX, menu.MusicOff, 170);
         Button(window, "Play", UiSprites.Button(ButtonColor.Green), "Resume", menu.Play, 0, -40, 380, 120, captionSize: HeadingSize);
         Button(window, "BackToMap", UiSprites.Button(ButtonColor.Orange), "Quit level", menu.BackToMap, 0, -180, 380, 110);
         // The settings open over the pause; closing them comes back to it. (Not named "Settings": the panel is
@@ -27,10 +27,13 @@ public static class MenuPause
         MenuPlay.CloseButton(window, menu.Play);
     }
 
+    /// <summary>The sound and music switches stand this far either side of the middle, their names wide enough for large text.</summary>
+    public const float SwitchX = 126, SwitchCaptionW = 248;
+
     /// <summary>A round sound or music switch with its "Off" marker and its name under it (the settings panel has the same two).</summary>
     internal static void Switch(GameObject window, string name, UiIcon icon, float x, Action<GameObject> toggle, float y = 110)
     {
-        Label(window, name + "Caption", name, BodySize, x, y - 100, 200, 50, Ink);
+        Label(window, name + "Caption", name, BodySize, x, y - 100, SwitchCaptionW, 50, Ink);
         var b = Button(window, name, UiSprites.Round(ButtonColor.Blue), "", () => { }, x, y, 130, 130);
         PictureNode(b.gameObject, "Icon", UiSprites.Icon(icon), 0, 0, 80, 80);
         var off = PictureNode(b.gameObject, "Off", UiSprites.Icon(UiIcon.Off), 0, 0, 100, 100);

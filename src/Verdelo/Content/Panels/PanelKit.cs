@@ -137,12 +137,23 @@ public static class PanelKit
             var back = Stretch(panel, "Dim");
             back.AddComponent(new Image { sprite = UiSprites.Dim, color = new Color(0, 0, 0, 0.55f), raycastTarget = true });
         }
-        var window = Node(panel, "Image", 0, y, w, h);
-        window.AddComponent(new Image { sprite = UiSprites.Panel, raycastTarget = true });
+        var window = WindowPicture(panel, y, w, h);
         var menu = panel.AddComponent(new AnimationManager());
         AddOpening(panel, motion);
         return (panel, window, menu);
     }
+
+    /// <summary>A panel's window "Image": the parchment in its frame, which makes room for the player's text size.</summary>
+    public static GameObject WindowPicture(GameObject panel, float y, float w, float h)
+    {
+        var window = Node(panel, "Image", 0, y, w, h);
+        window.AddComponent(new Image { sprite = UiSprites.Panel, raycastTarget = true });
+        window.AddComponent(new TextRoom { innerWidth = w - 2 * (FrameSide + FrameRoom) });
+        return window;
+    }
+
+    /// <summary>Room kept free inside a window's frame, around what it holds, in reference units.</summary>
+    public const float FrameRoom = 6;
 
     /// <summary>A banner across the screen that needs no window (start banner, praise words).</summary>
     public static (GameObject panel, AnimationManager menu) Banner(GameObject root, string name, float y, float h, float hold,

@@ -24,8 +24,8 @@ public static class Settings
         var (panel, window, menu) = Window(global, "Settings", 640, h, Lift);
         var view = panel.AddComponent(new SettingsPanel());
         Label(window, "Title", "Settings", TitleSize, 0, top - 86, 540, 90, Ink);
-        MenuPause.Switch(window, "Sound", UiIcon.Sound, -90, menu.SoundOff, top - 196);
-        MenuPause.Switch(window, "Music", UiIcon.Music, 90, menu.MusicOff, top - 196);
+        MenuPause.Switch(window, "Sound", UiIcon.Sound, -MenuPause.SwitchX, menu.SoundOff, top - 196);
+        MenuPause.Switch(window, "Music", UiIcon.Music, MenuPause.SwitchX, menu.MusicOff, top - 196);
 
         // Rows stay inside the window's leafy border.
         var list = Node(window, "Options", 0, top - Head - RowHeight * options.Count / 2f, 540, RowHeight * options.Count);

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Verdelo.Platform.Scene;
+using Verdelo.Platform.Ui;
+
+namespace Verdelo.Ui;
+
+/// <summary>
+/// Makes room in a panel's window for the player's text size. Each text asks for the box its letters need at
+/// that size (by the wide-erring width estimate): wider, up to the parchment's width, where it stands in the
+/// middle; else taller, wrapped onto more lines. A box that grows grows what holds it, the rows below move down,
+/// and the window grows with them; where the window would then be taller than the screen, its texts grow only as far
+/// as it still fits. At 100 % the layout is the one the panel was built with.
+/// </summary>
+public sealed class TextRoom : Component
+{
+    /// <summary>The width of the parchment inside the window's frame that its contents may use, in reference units.</summary>
+    public float innerWidth;
+
+    /// <summary>
+    /// The width of a line of text at a size, in the same units: the window sets the measure of the font it draws
+    /// with; without it, the wide-erring estimate.
+    /// </summary>
+    public static Func<string, float, bool, float> Measure { get; set; } = (text, size, _) => TextWidth.Of(text, size);
+
+    /// <summary>Room kept between a grown window and the screen's edges, in reference units.</summary>
+    public const float ScreenMargin = 24;
+
+    /// <summary>A line's height in font sizes (as the window renders texts) and the room a single line needs.</summary>
+    public const float LineHeight = 1.18f, OneLineShare = 0.9f;
+
+    private readonly record struct Built(Vector2 Pos, Vector2 Size);
+
+    private Dictionary<RectTransform, Built>? built;
+    private (float scale, Vector2 reference, int texts) laidOut = (1, Vector2.Zero, -1);
+
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    /// <summary>Lays the window out again when the text size, the screen's shape or a text's length changed.</summary>
+    public void Fit()
+    {
+        var canvas = gameObject.GetComponentInParent<Canvas>();
+        var now = (Profile.GameSettings.TextScale(Host), canvas?.ReferenceSize ?? Vector2.Zero, TextLengths());
+        if (now == laidOut) return;
+        laidOut = now;
+        Restore();
+        Scale = 1;
+        if (now.Item1 <= 1.001f || GetComponent<RectTransform>() is not { } rt) return;
+        var room = now.Item2 - new Vector2(2 * ScreenMargin);
+        // As large as the player asked for, or, when the window would not fit the screen then, as large as fits.
+        if (Lay(rt, now.Item1, room.X) > room.Y)
+        {
+            float lo = 1, hi = now.Item1;
+            for (int i = 0; i < 7; i++)
+            {
+                float mid = (lo + hi) / 2;
+                if (Lay(rt, mid, room.X) <= room.Y) lo = mid; else hi = mid;
+            }
+            Lay(rt, lo, room.X);
+        }
+        // A window placed off the middle (clear of the banner) moves toward it as far as its new height needs.
+        float y = rt.anchoredPosition.Y, free = Math.Max(0, (room.Y - rt.sizeDelta.Y) / 2);
+        if (Math.Abs(y) > free) rt.anchoredPosition = rt.anchoredPosition with { Y = MathF.Sign(y) * free };
+    }
+
+    /// <summary>The text scale the window is laid out for: the player's, or less where the screen has no more room.</summary>
+    public float Scale { get; private set; } = 1;
+
+    // The window laid out for texts at scale s, from the layout it was built with; its new height.
+    private float Lay(RectTransform rt, float s, float roomW)
+    {
+        Restore();
+        Scale = s;
+        // The window itself may widen as far as the screen has room, where its texts need it.
+        var (dw, dh) = Grow(gameObject, rt.sizeDelta, roomW - rt.sizeDelta.X, s, innerWidth, window: true);
+        rt.sizeDelta += new Vector2(dw, dh);
+        return rt.sizeDelta.Y;
+    }
+
+    private Text[]? texts;
+
+    // Changes when a text changes length (a message filled in on showing, a count): its room may change.
+    private int TextLengths()
+    {
+        texts ??= gameObject.GetComponentsInChildren<Text>(true).ToArray();
+        int n = 0;
+        foreach (var t in texts) n = n * 31 + t.text.Length;
+        return n;
+    }
+
+    private void Restore()
+    {
+        if (built == null)
+        {
+            built = new Dictionary<RectTransform, Built>();
+            foreach (var r in gameObject.GetComponentsInChildren<RectTransform>(true)) built[r] = new Built(r.anchoredPosition, r.sizeDelta);
+            return;
+        }
+        foreach (var (r, b) in built)
+        {
+            r.anchoredPosition = b.Pos;
+            r.sizeDelta = b.Size;
+        }
+    }
+
+    private static bool Fixed(RectTransform r) => r.anchorMin == r.anchorMax;
+
+    // What stands on the window's corners (the close button) or edges keeps its place and size.
+    private static bool OnEdge(RectTransform r) => r.anchorMin != new Vector2(0.5f);
+
+    /// <summary>Space between the parts of a row that is stacked into a column for want of width, in reference units.</summary>
+    public const float StackGap = 14;
+
+    private sealed class Kid
+    {
+        public required RectTransform Rt;
+        public Vector2 Center, Size;
+        public float Dw, Dh;
+        public bool Middle;
+        public float Top => Center.Y + Size.Y / 2;
+        public float Bottom => Center.Y - Size.Y / 2;
+    }
+
+    /// <summary>
+    /// How much wider and taller <paramref name="node"/> (of this size) must become for its texts at scale
+    /// <paramref name="s"/>, widening by at most <paramref name="extraW"/>; lays its children out for that growth.
+    /// Children in the middle may widen into <paramref name="roomW"/>, the width the node offers them.
+    /// </summary>
+    private static (float dw, float dh) Grow(GameObject node, Vector2 size, float extraW, float s, float roomW, bool dry = false, float minDw = 0,
+        bool window = false)
+    {
+        extraW = Math.Max(0, extraW);
+        float dw = minDw, dh = 0;
+        // Its own text, and those of the children that fill it, share its box.
+        foreach (var t in OwnTexts(node))
+        {
+            var (w, h, _) = Need(t, size, extraW, s);
+            dw = Math.Max(dw, w);
+            dh = Math.Max(dh, h);
+        }
+        var kids = new List<Kid>();
+        foreach (var child in node.Children)
+        {
+            if (child.GetComponent<RectTransform>() is not { } crt || !Fixed(crt)) continue;
+            if (OnEdge(crt))
+            {
+                // Held to an edge: a label there only grows taller where it stands; a button there keeps its size.
+                if (dry || child.GetComponent<Button>() != null) continue;
+                float tall = OwnTexts(child).Select(t => Need(t, crt.sizeDelta, 0, s).dh).DefaultIfEmpty(0).Max();
+                crt.anchoredPosition -= new Vector2(0, (0.5f - crt.pivot.Y) * tall);
+                crt.sizeDelta += new Vector2(0, tall);
+                continue;
+            }
+            var c = Center(crt, size);
+            kids.Add(new Kid { Rt = crt, Center = c, Size = crt.sizeDelta, Middle = Math.Abs(c.X) < 1 });
+        }
+
+        // Rows, top to bottom: children whose heights overlap stand in one row.
+        var rows = new List<List<Kid>>();
+        foreach (var k in kids.OrderByDescending(k => k.Top))
+        {
+            // One whose middle is level with the row joins it; a glow or plate that only reaches up behind it does not.
+            if (rows.Count > 0 && k.Center.Y > rows[^1].Min(r => r.Bottom) + 0.5f) rows[^1].Add(k);
+            else rows.Add([k]);
+        }
+        // A row whose parts cannot widen enough for their texts side by side becomes a column in the middle.
+        var stacked = rows.Select(r => r.Count > 1 && r.All(k => !k.Middle) && r.Any(k => Cramped(k.Rt.gameObject, k.Size, extraW, s))).ToList();
+        for (int i = 0; i < rows.Count; i++)
+            if (stacked[i]) foreach (var k in rows[i]) k.Middle = true;
+        // One in the middle may take the width the node offers; one to a side only what the node gains.
+        float KidExtra(Kid k) => k.Middle ? roomW + extraW - k.Size.X : extraW;
+        // Parts of one column (as wide, at the same place: the rows of a list) widen alike.
+        var widen = kids.ToDictionary(k => k, k => Grow(k.Rt.gameObject, k.Size, KidExtra(k), s, k.Size.X, dry: true).dw);
+        foreach (var column in kids.GroupBy(k => (MathF.Round(k.Center.X), MathF.Round(k.Size.X))))
+        {
+            float most = column.Max(k => widen[k]);
+            foreach (var k in column)
+            {
+                (k.Dw, k.Dh) = Grow(k.Rt.gameObject, k.Size, KidExtra(k), s, k.Size.X, dry, most);
+                dw = Math.Max(dw, k.Middle ? k.Size.X + k.Dw - roomW : k.Dw);
+            }
+        }
+        dw = Math.Clamp(dw, 0, extraW);
+
+        var moves = new List<(Kid kid, Vector2 to)>();
+        float pushed = 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            float top = row.Max(k => k.Top), height = top - row.Min(k => k.Bottom);
+            if (stacked[i])
+            {
+                float y = top - pushed;
+                foreach (var k in row.OrderBy(k => k.Center.X))
+                {
+                    float h = k.Size.Y + k.Dh;
+                    moves.Add((k, new Vector2(0, y - h / 2)));
+                    y -= h + StackGap;
+                }
+                pushed += top - pushed - (y + StackGap) - height;
+                continue;
+            }
+            // The row grows as its tallest part does; its parts stay level with each other about the row's middle.
+            float growth = row.Max(k => k.Dh), shift = -pushed - growth / 2;
+            foreach (var k in row)
+            {
+                // To a side of a plate or button, a child keeps its distance from the nearer edge as the node widens
+                // (the window's own parts stay where they are).
+                float x = k.Middle || window ? k.Center.X : k.Center.X + MathF.Sign(k.Center.X) * (dw - k.Dw) / 2;
+                moves.Add((k, new Vector2(x, k.Center.Y + shift)));
+            }
+            pushed += growth;
+        }
+        dh = Math.Max(dh, pushed);
+        if (dry) return (dw, dh);
+
+        foreach (var (k, to) in moves)
+        {
+            // Its centre's wanted move, less what the node's growth (its anchor) and its own growth move it by.
+            var move = to + new Vector2(0, dh / 2) - k.Center;
+            k.Rt.sizeDelta += new Vector2(k.Dw, k.Dh);
+            k.Rt.anchoredPosition += move - (k.Rt.anchorMin - new Vector2(0.5f)) * new Vector2(dw, dh)
+                - (new Vector2(0.5f) - k.Rt.pivot) * new Vector2(k.Dw, k.Dh);
+        }
+        return (dw, dh);
+    }
+
+    // Whether one of the node's own texts is wider at scale s than the node can become.
+    private static bool Cramped(GameObject node, Vector2 size, float extraW, float s) =>
+        OwnTexts(node).Any(t => Need(t, size, extraW, s).cramped);
+
+    // The node's centre relative to its parent's centre, in reference units.
+    private static Vector2 Center(RectTransform r, Vector2 parent) =>
+        (r.anchorMin - new Vector2(0.5f)) * parent + r.anchoredPosition + (new Vector2(0.5f) - r.pivot) * r.sizeDelta;
+
+    private static IEnumerable<Text> OwnTexts(GameObject node)
+    {
+        if (node.GetComponent<Text>() is { } own) yield return own;
+        foreach (var child in node.Children)
+            if (child.GetComponent<RectTransform>() is { } r && !Fixed(r) && child.GetComponent<Text>() is { } t) yield return t;
+    }
+
+    /// <summary>
+    /// How much wider (at most <paramref name="extraW"/>) and taller a box of this size must be for the text at
+    /// scale <paramref name="s"/>, and whether a word of it is wider than the box can become.
+    /// </summary>
+    public static (float dw, float dh, bool cramped) Need(Text t, Vector2 box, float extraW, float s)
+    {
+        if (string.IsNullOrEmpty(t.text)) return (0, 0, false);
+        float px = t.fontSize * s, pad = 2 * (t.outlineWidth + 2);
+        bool bold = t.bold;
+        var lines = TextWidth.Wrap(t.text, box.X + extraW - pad, line => Measure(line, px, bold));
+        float widest = lines.Max(l => Measure(l, px, bold)) + pad;
+        float tall = lines.Count == 1 ? px / OneLineShare : lines.Count * px * LineHeight + pad;
+        return (Math.Clamp(widest - box.X, 0, extraW), Math.Max(0, tall - box.Y), widest > box.X + extraW + 0.5f);
+    }
+}
