@@ -31,3 +31,18 @@ public class ShelfPackerTests
         Assert.Equal((0, 0, 0), packer.Place(16, 16));
     }
 }
+
+public class AtlasPageTests
+{
+    // base side, window height, largest texture → page side
+    [Theory]
+    [InlineData(1024, 960, 16384, 1024)] // the default window
+    [InlineData(1024, 1024, 16384, 1024)]
+    [InlineData(1024, 1920, 16384, 2048)] // twice as tall: pictures with four times the pixels, on one page
+    [InlineData(2048, 1920, 16384, 4096)]
+    [InlineData(1024, 4000, 16384, 4096)] // four times at most
+    [InlineData(2048, 1920, 2048, 2048)] // never past what the GL takes
+    [InlineData(2048, 960, 1024, 1024)]
+    public void PagesGrowWithTheWindowSoThatItsPicturesStillShareAFewTextures(int baseSide, int height, int maxTexture, int expected) =>
+        Assert.Equal(expected, Atlas.PageSide(baseSide, height, maxTexture));
+}

@@ -47,24 +47,24 @@ internal sealed class Atlas : IDisposable
     }
 
     private readonly List<Page> pages = new();
-    private readonly ShelfPacker packer;
+    private ShelfPacker packer;
     private readonly bool mipmapped;
-    private readonly int pad, grid;
+    private readonly int pad, grid, baseSide, baseMaxPicture;
 
     /// <summary>The side of a page in pixels.</summary>
-    public int Side { get; }
+    public int Side { get; private set; }
 
     /// <summary>Pictures larger than this (each way) keep a texture of their own.</summary>
-    public int MaxPicture { get; }
+    public int MaxPicture { get; private set; }
 
     private Atlas(int side, bool mipmapped, int pad, int grid, int maxPicture)
     {
-        Side = side;
+        Side = baseSide = side;
         packer = new ShelfPacker(side);
         this.mipmapped = mipmapped;
         this.pad = pad;
         this.grid = grid;
-        MaxPicture = maxPicture;
+        MaxPicture = baseMaxPicture = maxPicture;
     }
 
     /// <summary>For the art, drawn at many sizes: mipmapped (pages small enough to give mipmaps again quickly).</summary>
@@ -72,6 +72,38 @@ internal sealed class Atlas : IDisposable
 
     /// <summary>For panel pictures and texts, drawn at the size they were made for: a page takes a whole background.</summary>
     public static Atlas ForPanels() => new(2048, false, 1, 1, 2046);
+
+    /// <summary>Window heights up to this take pages of the sides above; taller ones twice or four times as large.</summary>
+    public const int HeightPerSide = 1024;
+
+    /// <summary>
+    /// A page <paramref name="baseSide"/> pixels wide for a window up to <see cref="HeightPerSide"/> tall,
+    /// twice as wide (four times the pixels, as the pictures have) for one up to twice as tall, four times
+    /// at most, and never past <paramref name="maxTexture"/>.
+    /// </summary>
+    public static int PageSide(int baseSide, int windowHeight, int maxTexture)
+    {
+        int factor = 1;
+        while (factor < 4 && (long)factor * HeightPerSide < windowHeight) factor *= 2;
+        int side = baseSide * factor;
+        while (side > maxTexture && side > baseSide) side /= 2;
+        return Math.Min(side, Math.Max(1, maxTexture));
+    }
+
+    /// <summary>
+    /// Sizes the pages for a window <paramref name="windowHeight"/> tall, before the first page is made (a
+    /// larger window's pictures are larger: on pages of the small window's size they would spread over
+    /// several, and a frame switch between them). Afterwards the pages keep their size.
+    /// </summary>
+    public void Fit(int windowHeight)
+    {
+        if (pages.Count > 0) return;
+        int side = PageSide(baseSide, windowHeight, Gpu.MaxTextureSide);
+        if (side == Side) return;
+        MaxPicture = Math.Max(1, baseMaxPicture * side / baseSide);
+        Side = side;
+        packer = new ShelfPacker(side);
+    }
 
     public int Pages => pages.Count;
 

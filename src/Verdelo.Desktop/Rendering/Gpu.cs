@@ -23,6 +23,31 @@ internal static unsafe class Gpu
 
     public static uint White => whiteId == 0 ? whiteId = Rlgl.GetTextureIdDefault() : whiteId;
 
+    private static int maxTextureSide;
+
+    /// <summary>The largest texture side the GL takes (at least 1024, which OpenGL 3.3 promises).</summary>
+    public static int MaxTextureSide
+    {
+        get
+        {
+            if (maxTextureSide == 0)
+            {
+                int side = 0;
+                try
+                {
+                    if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
+                        && System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var get))
+                        ((delegate* unmanaged[Cdecl]<uint, int*, void>)get)(GlMaxTextureSize, &side);
+                }
+                catch (DllNotFoundException) { }
+                maxTextureSide = Math.Max(1024, side);
+            }
+            return maxTextureSide;
+        }
+    }
+
+    private const uint GlMaxTextureSize = 0x0D33;
+
     /// <summary>The recorded frame: what was drawn last, and how the last submission went.</summary>
     public static FrameQuads Frame => frame;
 

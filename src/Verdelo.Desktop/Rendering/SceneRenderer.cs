@@ -63,6 +63,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         screenW = width;
         screenH = height;
+        sprites.Fit(height);
+        panels.Fit(height);
         textScale = Verdelo.Profile.GameSettings.TextScale(host);
         var cam = host.MainCamera;
         float ortho = cam is { } c && c.gameObject.Exists ? Math.Max(0.01f, c.orthographicSize) : 5f;

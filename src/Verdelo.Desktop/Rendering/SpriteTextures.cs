@@ -96,6 +96,9 @@ internal sealed class SpriteTextures : IDisposable
         return Keep((s, step), bmp);
     }
 
+    /// <summary>Sizes the atlas pages for the window, until the first picture is placed (see <see cref="Atlas.Fit"/>).</summary>
+    public void Fit(int windowHeight) => atlas.Fit(windowHeight);
+
     /// <summary>Before the frame's draws go out: atlas pages that took new pictures get their mipmaps.</summary>
     public void Flush() => atlas.Flush();
 

@@ -37,6 +37,9 @@ public sealed class GameObject
     internal List<GameObject> ChildList => children;
     internal List<Component> ComponentList => components;
 
+    /// <summary>How many running routines this object's components own (the scheduler keeps it), so that hiding one with none costs nothing.</summary>
+    internal int RoutinesOwned;
+
     /// <summary>False once destroyed (at the end of the frame of the Destroy call).</summary>
     public bool Exists { get; private set; } = true;
     /// <summary>Set at the Destroy call; the object still exists until the end of the frame.</summary>
