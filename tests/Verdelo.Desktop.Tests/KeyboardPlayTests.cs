@@ -159,4 +159,31 @@ public class KeyboardPlayTests
         Assert.Equal(2, mouse.Host.Prefs.GetInt(boost.ToString()));
         Assert.Equal(Board(mouse.Lm), byKeys);
     }
+
+    [Fact]
+    public void SpaceWithAnAimedBoostPickedFirstShowsTheCursorAndSpendsNothing()
+    {
+        static void Held(PreferenceStore p)
+        {
+            p.SetInt(nameof(BoostType.Shovel), 3);
+            p.SetInt(Profile.InitScript.ActiveKey(BoostType.Shovel), 1);
+        }
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Held);
+        game.RunUntilSettled();
+        var lm = game.Lm;
+        Keys(game, "4");
+        Assert.Equal(BoostType.Shovel, lm.ActivatedBoost?.type);
+        Assert.Null(lm.cursor);
+        Keys(game, "Space");
+        Assert.NotNull(lm.cursor);
+        Assert.Equal(BoostType.Shovel, lm.ActivatedBoost?.type);
+        Assert.Equal(3, game.Host.Prefs.GetInt(nameof(BoostType.Shovel)));
+        // Now that the cursor shows, Space uses the boost on its cell.
+        var target = lm.GetSquare(lm.cursor!.Value.col, lm.cursor.Value.row)!.item;
+        Keys(game, "Space");
+        Assert.Null(lm.ActivatedBoost);
+        game.RunUntilSettled();
+        Assert.Equal(2, game.Host.Prefs.GetInt(nameof(BoostType.Shovel)));
+        Assert.False(target!.gameObject.Exists);
+    }
 }
