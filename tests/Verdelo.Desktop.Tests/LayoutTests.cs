@@ -182,8 +182,8 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    // The settings panel, its nine rows at 200 % text, pictured by the window (--panel) where the model lays it out:
-    // the last row's plate where its rect is, and parchment between it and the leafy frame.
+    // The settings panel at 200 % text, pictured by the window (--panel) where the model lays it out: the last row's
+    // plate where its rect is, and no leaf of the frame between it and the parchment's edge.
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(800, 600)]
@@ -208,7 +208,8 @@ public class LayoutTests
                 EachPanelShown(game, (name, window) =>
                 {
                     if (name != "CanvasGlobal/Settings") return;
-                    row = window.Find("Options/Settings.Fullscreen")!.GetComponent<RectTransform>()!.ScreenRect();
+                    // The last row shown (with large text on a small screen the rows come a page at a time).
+                    row = window.Find("Options")!.Children.Last(c => c.ActiveSelf && c.Name != "Pages").GetComponent<RectTransform>()!.ScreenRect();
                     // Where the parchment ends above the frame's bottom.
                     var rt = window.GetComponent<RectTransform>()!;
                     var r = rt.ScreenRect();

@@ -97,6 +97,34 @@ public class SettingsTests
         Assert.NotNull(game.Host.Scene.FindRoot("Map")?.FindDeep("CanvasMap")?.Find("Settings")?.GetComponent<Platform.Ui.Button>());
     }
 
+    // Twice the text in a phone-shaped window: the rows come a page at a time, each on one page, and work there.
+    [Fact]
+    public void AtTwiceTheTextSizeOnASmallScreenTheRowsComeAPageAtATimeAndEachWorks()
+    {
+        using var game = new HeadlessGame(new DesktopOptions(), profile: p => p.SetInt(GameSettings.TextSize.Key, 4));
+        OpenSettings(game);
+        var list = Find(game, Global, "Settings/Image/Options")!.GetComponent<PagedList>()!;
+        Assert.True(list.Pages > 1, "nine rows of twice the text fit one page of 540 x 960");
+        Assert.True(Shown(game, Global, "Settings/Image/Options/Pages/Next"));
+        var seen = new List<string>();
+        for (int page = 0; page < list.Pages; page++)
+        {
+            Assert.Contains($"{page + 1} / {list.Pages}", Find(game, Global, "Settings/Image/Options/Pages/Page")!.GetComponent<Platform.Ui.Text>()!.text);
+            seen.AddRange(GameSettings.Options.Where(o => Shown(game, Global, "Settings/Image/Options/" + o.Key)).Select(o => o.Key));
+            Click(game, Global, "Settings/Image/Options/Pages/Next");
+            game.RunUntil(() => false, 0.2f);
+        }
+        // Round again to the first page; every row was on exactly one page.
+        Assert.Equal(0, list.Page);
+        Assert.Equal(GameSettings.Options.Select(o => o.Key).OrderBy(k => k), seen.OrderBy(k => k));
+        // A row of the last page, reached backwards, switches its option as a row of a whole list does.
+        Click(game, Global, "Settings/Image/Options/Pages/Previous");
+        game.RunUntil(() => false, 0.2f);
+        var last = GameSettings.Options.Last(o => Shown(game, Global, "Settings/Image/Options/" + o.Key) && o != GameSettings.Fullscreen);
+        Click(game, Global, $"Settings/Image/Options/{last.Key}/Switch");
+        Assert.Equal(1, last.Value(game.Host.Prefs));
+    }
+
     private static HeadlessGame Level(string level, SettingOption? on = null, int value = 1, ulong seed = 1) =>
         new(new DesktopOptions { LevelPath = level, Seed = seed }, profile: p => { if (on != null) p.SetInt(on.Key, value); });
 

@@ -137,6 +137,65 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void AFoundPathFollowsEveryChangeOfTheObjectsAlongIt()
+    {
+        // Paths looked up before are kept while nothing along them changes: each change must show at once.
+        var host = NewHost();
+        var panel = host.CreateObject("panel");
+        var box = host.CreateObject("Box", panel);
+        var a = host.CreateObject("Item", box);
+        const string path = "Box/Item";
+        Assert.Same(a, panel.Find(path));
+        var b = host.CreateObject("Item", box);
+        Assert.Same(a, panel.Find(path));
+        a.SetAsLastSibling();
+        Assert.Same(b, panel.Find(path));
+        b.Name = "Other";
+        Assert.Same(a, panel.Find(path));
+        host.DestroyImmediate(a);
+        Assert.Null(panel.Find(path));
+        b.Name = "Item";
+        Assert.Same(b, panel.Find(path));
+        var box2 = host.CreateObject("Box", null);
+        var c = host.CreateObject("Item", box2);
+        box2.SetParent(panel);
+        Assert.Same(b, panel.Find(path));
+        box.SetParent(null);
+        Assert.Same(c, panel.Find(path));
+        Assert.Same(c, panel.Find("/Box//Item/"));
+        box2.Name = "Crate";
+        Assert.Null(panel.Find(path));
+    }
+
+    [Fact]
+    public void HidingEndsTheRoutinesStillRunningAfterOthersEndedOrWereStopped()
+    {
+        // The scheduler counts each object's running routines to pass by those with none: the count must
+        // follow routines that end by themselves, are stopped, fail (logged, as the game does) or are refused.
+        var host = new GameHost();
+        var go = host.CreateObject("o");
+        var p = go.AddComponent<Probe>();
+        IEnumerator<Wait> Forever() { while (true) yield return Wait.Frame; }
+        IEnumerator<Wait> Once() { yield return Wait.Frame; }
+        IEnumerator<Wait> Fails() { yield return Wait.Frame; throw new InvalidOperationException("boom"); }
+        var stopped = p.StartCoroutine(Forever());
+        p.StartCoroutine(Once());
+        p.StartCoroutine(Fails());
+        p.StopCoroutine(stopped);
+        host.RunFor(0.1f);
+        var running = p.StartCoroutine(Forever());
+        go.SetActive(false);
+        Assert.True(running.Done);
+        Assert.True(p.StartCoroutine(Forever()).Done);
+        go.SetActive(true);
+        var again = p.StartCoroutine(Forever());
+        host.Destroy(go);
+        host.Step(0.016f);
+        Assert.True(again.Done);
+        Assert.Equal(0, go.RoutinesOwned);
+    }
+
+    [Fact]
     public void DelayedDestructionWaitsGameSeconds()
     {
         var host = NewHost();

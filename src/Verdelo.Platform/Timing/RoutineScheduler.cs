@@ -29,6 +29,7 @@ public sealed class RoutineScheduler
             return r;
         }
         running.Add(r);
+        owner.gameObject.RoutinesOwned++;
         Advance(r);
         return r;
     }
@@ -41,16 +42,20 @@ public sealed class RoutineScheduler
         if (r.Done) return;
         r.Done = true;
         doneCount++;
+        r.Owner.gameObject.RoutinesOwned--;
         r.Body.Dispose();
     }
 
     public void StopAllOf(Component c)
     {
+        // Hiding or destroying a tile asks this of each of its parts: most have no routine to end.
+        if (c.gameObject.RoutinesOwned == 0) return;
         for (int i = 0; i < running.Count; i++) if (running[i].Owner == c) Stop(running[i]);
     }
 
     internal void StopAllOwnedBy(GameObject go)
     {
+        if (go.RoutinesOwned == 0) return;
         for (int i = 0; i < running.Count; i++) if (running[i].Owner.gameObject == go) Stop(running[i]);
     }
 
@@ -79,6 +84,7 @@ public sealed class RoutineScheduler
         if (!more || r.Done) { Stop(r); return; }
         // (a routine that finished is swept from the list after the phase)
         r.Current = r.Body.Current ?? Wait.Frame;
+        r.Kind = r.Current.Kind;
         r.StartedFrame = host.Clock.FrameCount;
         r.StartedFixedCount = fixedCount;
         if (r.Current is Wait.SecondsWait s) r.ResumeAt = host.Clock.Time + s.Duration;
@@ -93,7 +99,7 @@ public sealed class RoutineScheduler
         for (int i = 0, n = running.Count; i < n; i++)
         {
             var r = running[i];
-            if (!r.Done && r.Current is Wait.FixedWait && r.StartedFixedCount < fixedCount) Advance(r);
+            if (!r.Done && r.Kind == Wait.WaitKind.Fixed && r.StartedFixedCount < fixedCount) Advance(r);
         }
         Sweep();
     }
@@ -107,18 +113,18 @@ public sealed class RoutineScheduler
         {
             var r = running[i];
             if (r.Done || r.StartedFrame >= frame) continue;
-            switch (r.Current)
+            switch (r.Kind)
             {
-                case Wait.FrameWait:
+                case Wait.WaitKind.Frame:
                     Advance(r); break;
-                case Wait.SecondsWait:
+                case Wait.WaitKind.Seconds:
                     if (host.Clock.Time >= r.ResumeAt - 1e-9) Advance(r);
                     break;
-                case Wait.UntilWait u:
-                    if (u.Condition()) Advance(r);
+                case Wait.WaitKind.Until:
+                    if (((Wait.UntilWait)r.Current!).Condition()) Advance(r);
                     break;
-                case Wait.RoutineWait w:
-                    if (w.Other.Done) Advance(r);
+                case Wait.WaitKind.Routine:
+                    if (((Wait.RoutineWait)r.Current!).Other.Done) Advance(r);
                     break;
             }
         }
@@ -132,7 +138,7 @@ public sealed class RoutineScheduler
         for (int i = 0, n = running.Count; i < n; i++)
         {
             var r = running[i];
-            if (!r.Done && r.Current is Wait.EndOfFrameWait) Advance(r);
+            if (!r.Done && r.Kind == Wait.WaitKind.EndOfFrame) Advance(r);
         }
         Sweep();
     }

@@ -5,7 +5,12 @@ namespace Verdelo.Platform.Timing;
 /// <summary>What a routine waits for before it goes on. Typed, so that a wrong yield does not compile.</summary>
 public abstract class Wait
 {
-    private Wait() { }
+    private Wait(WaitKind kind) => Kind = kind;
+
+    // None until the routine first waits (as a routine with no wait yet matched none).
+    internal enum WaitKind : byte { None, Frame, Fixed, EndOfFrame, Seconds, Until, Routine }
+    /// <summary>Which wait this is, for the scheduler's walks (a compare, not a type test, a routine a phase).</summary>
+    internal readonly WaitKind Kind;
 
     /// <summary>The next frame (passes while the time scale is 0).</summary>
     public static readonly Wait Frame = new FrameWait();
@@ -22,12 +27,12 @@ public abstract class Wait
     /// <summary>Until another routine has ended.</summary>
     public static Wait For(Routine routine) => new RoutineWait(routine);
 
-    internal sealed class FrameWait : Wait { }
-    internal sealed class FixedWait : Wait { }
-    internal sealed class EndOfFrameWait : Wait { }
-    internal sealed class SecondsWait : Wait { public readonly float Duration; public SecondsWait(float d) => Duration = d; }
-    internal sealed class UntilWait : Wait { public readonly Func<bool> Condition; public UntilWait(Func<bool> c) => Condition = c; }
-    internal sealed class RoutineWait : Wait { public readonly Routine Other; public RoutineWait(Routine r) => Other = r; }
+    internal sealed class FrameWait() : Wait(WaitKind.Frame) { }
+    internal sealed class FixedWait() : Wait(WaitKind.Fixed) { }
+    internal sealed class EndOfFrameWait() : Wait(WaitKind.EndOfFrame) { }
+    internal sealed class SecondsWait : Wait { public readonly float Duration; public SecondsWait(float d) : base(WaitKind.Seconds) => Duration = d; }
+    internal sealed class UntilWait : Wait { public readonly Func<bool> Condition; public UntilWait(Func<bool> c) : base(WaitKind.Until) => Condition = c; }
+    internal sealed class RoutineWait : Wait { public readonly Routine Other; public RoutineWait(Routine r) : base(WaitKind.Routine) => Other = r; }
 }
 
 /// <summary>A running multi-frame routine, owned by the component that started it.</summary>
@@ -38,6 +43,8 @@ public sealed class Routine
     public Component Owner { get; }
     internal IEnumerator<Wait> Body { get; }
     internal Wait? Current;
+    /// <summary>The kind of <see cref="Current"/>, kept beside it.</summary>
+    internal Wait.WaitKind Kind;
     internal double ResumeAt;
     internal long StartedFrame;
     internal long StartedFixedCount;

@@ -175,6 +175,18 @@ public partial class LevelManager
         init?.SetPlayerLevel(currentLevel + 1);
     }
 
+    /// <summary>
+    /// The game closes on a won level before Next was pressed (during the bonus flowers or on the completion
+    /// panel): the win and its stars are kept as Next would keep them, so the next level is open next time.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        if (gameStatus == GameState.PreWinAnimations) StoreWin();
+        else if (gameStatus != GameState.Win) return;
+        if (Profile.LevelsMap.IsStarsEnabled()) Profile.LevelsMap.CompleteLevel(currentLevel, stars);
+        else Profile.LevelsMap.CompleteLevel(currentLevel);
+    }
+
     /// <summary>The first pooled flower whose picture is hidden, or none.</summary>
     public Flower? GetFlowerFromPool()
     {

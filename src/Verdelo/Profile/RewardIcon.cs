@@ -81,6 +81,9 @@ public sealed class RewardIcon : Component
         };
     }
 
+    /// <summary>The game closed with the panel still open: what the spin won is not lost with it.</summary>
+    public void OnApplicationQuit() => PayDue();
+
     /// <summary>Pays what is still due (boosts 0 … 7) and marks it paid.</summary>
     public void PayDue()
     {

@@ -147,9 +147,28 @@ public partial class BoostIcon : Component
         gameObject.Find("Indicator/Count")?.SetActive(!show);
     }
 
+    // What the profile says of this boost, read again only once the profile (or the boost) has changed:
+    // every button asks it every frame.
+    private (int version, BoostType type, InitScript? init, int count, bool unlockedFlag) seen = (-1, BoostType.None, null, 0, false);
+
+    private (int count, bool unlockedFlag) FromProfile()
+    {
+        var init = InitScript.Instance;
+        var prefs = Host.Prefs;
+        bool sameStore = init == null || ReferenceEquals(init.Host.Prefs, prefs);
+        if (!sameStore || seen.version != prefs.Version || seen.type != type || seen.init != init)
+        {
+            int count = init?.GetBoostCount(type) ?? 0;
+            bool flag = prefs.GetInt(InitScript.ActiveKey(type)) == 1;
+            // Taken after the reads: a read that mends a damaged entry changes the profile itself.
+            seen = (sameStore ? prefs.Version : -1, type, init, count, flag);
+        }
+        return (seen.count, seen.unlockedFlag);
+    }
+
     protected override void Update()
     {
-        int n = BoostCount();
+        int n = FromProfile().count;
         if (boostCount != null) boostCount.text = CountText(n);
         if (!check) ShowPlus(n == 0);
         var lm = Lm;
@@ -159,7 +178,7 @@ public partial class BoostIcon : Component
         // at any time) and, for the limit boosts, the state; the boost in use locks the others itself.
         if (lm?.activatedBoostIcon == null)
         {
-            bool usable = Unlocked();
+            bool usable = FromProfile().unlockedFlag && LimitBoostUsable();
             if (usable == IsLocked()) { if (usable) UnLockBoost(); else LockBoost(); }
         }
     }

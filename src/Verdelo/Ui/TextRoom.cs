@@ -31,7 +31,7 @@ public sealed class TextRoom : Component
     private readonly record struct Built(Vector2 Pos, Vector2 Size);
 
     private Dictionary<RectTransform, Built>? built;
-    private (float scale, Vector2 reference, int texts) laidOut = (1, Vector2.Zero, -1);
+    private (float scale, Vector2 reference, int texts, int turned) laidOut = (1, Vector2.Zero, -1, 0);
 
     protected override void OnEnable() => Fit();
 
@@ -41,17 +41,37 @@ public sealed class TextRoom : Component
     public void Fit()
     {
         var canvas = gameObject.GetComponentInParent<Canvas>();
-        var now = (Profile.GameSettings.TextScale(Host), canvas?.ReferenceSize ?? Vector2.Zero, TextLengths());
+        list ??= gameObject.GetComponentsInChildren<PagedList>(true).FirstOrDefault();
+        var now = (Profile.GameSettings.TextScale(Host), canvas?.ReferenceSize ?? Vector2.Zero, TextLengths(), list?.Turned ?? 0);
         if (now == laidOut) return;
         laidOut = now;
+        list?.ShowPages(0);
         Restore();
         Scale = 1;
         if (now.Item1 <= 1.001f || GetComponent<RectTransform>() is not { } rt) return;
         var room = now.Item2 - new Vector2(2 * ScreenMargin);
-        // As large as the player asked for, or, when the window would not fit the screen then, as large as fits.
-        if (Lay(rt, now.Item1, room.X) > room.Y)
+        float s = now.Item1;
+        // As large as the player asked for; where the window would not fit the screen then, a page of the list
+        // at a time; else as large as fits.
+        bool fits = Lay(rt, s, room.X) <= room.Y;
+        if (!fits && list != null)
+            for (int rows = list.RowCount - 1; rows >= 1 && !fits; rows--)
+            {
+                // Pages of this many rows, if every one of them fits.
+                list.ShowPages(rows);
+                int pages = list.Pages;
+                fits = true;
+                for (int p = 0; p < pages && fits; p++)
+                {
+                    list.ShowPages(rows, p);
+                    fits = Lay(rt, s, room.X) <= room.Y;
+                }
+                list.ShowPages(rows);
+                if (fits) Lay(rt, s, room.X);
+            }
+        if (!fits)
         {
-            float lo = 1, hi = now.Item1;
+            float lo = 1, hi = s;
             for (int i = 0; i < 7; i++)
             {
                 float mid = (lo + hi) / 2;
@@ -63,6 +83,8 @@ public sealed class TextRoom : Component
         float y = rt.anchoredPosition.Y, free = Math.Max(0, (room.Y - rt.sizeDelta.Y) / 2);
         if (Math.Abs(y) > free) rt.anchoredPosition = rt.anchoredPosition with { Y = MathF.Sign(y) * free };
     }
+
+    private PagedList? list;
 
     /// <summary>The text scale the window is laid out for: the player's, or less where the screen has no more room.</summary>
     public float Scale { get; private set; } = 1;
@@ -139,10 +161,14 @@ public sealed class TextRoom : Component
             dw = Math.Max(dw, w);
             dh = Math.Max(dh, h);
         }
+        bool own = OwnTexts(node).Any();
+        // A list shown a page at a time holds only the rows of its page (and its pager).
+        var paged = node.GetComponent<PagedList>();
         var kids = new List<Kid>();
         foreach (var child in node.Children)
         {
             if (child.GetComponent<RectTransform>() is not { } crt || !Fixed(crt)) continue;
+            if (paged != null && !child.ActiveSelf) continue;
             if (OnEdge(crt))
             {
                 // Held to an edge: a label there only grows taller where it stands; a button there keeps its size.
@@ -185,6 +211,19 @@ public sealed class TextRoom : Component
 
         var moves = new List<(Kid kid, Vector2 to)>();
         float pushed = 0;
+        if (paged != null)
+        {
+            // Packed from the list's top, a row's pitch apart: the list is as tall as its page.
+            float y = size.Y / 2;
+            foreach (var k in kids.OrderByDescending(k => k.Top))
+            {
+                float h = k.Size.Y + k.Dh;
+                moves.Add((k, new Vector2(k.Center.X, y - h / 2)));
+                y -= h + paged.gap;
+            }
+            pushed = size.Y / 2 - (y + paged.gap) - size.Y;
+            rows.Clear();
+        }
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
@@ -212,7 +251,8 @@ public sealed class TextRoom : Component
             }
             pushed += growth;
         }
-        dh = Math.Max(dh, pushed);
+        // Only a paged list can become shorter than it was built.
+        dh = own || kids.Count == 0 ? Math.Max(dh, pushed) : pushed;
         if (dry) return (dw, dh);
 
         foreach (var (k, to) in moves)

@@ -128,6 +128,37 @@ public sealed class MenuCommandTests
         Assert.DoesNotContain("SpinWheel", Shown(lines[8]));
     }
 
+    [Theory]
+    [InlineData("wait 8\n")]   // on the completion panel
+    [InlineData("wait 1\n")]   // while the bonus flowers fly
+    public void AWonLevelLeftBeforeNextKeepsItsStarsAndOpensTheNextLevel(string wait)
+    {
+        using var kit = new PlayKit();
+        var (code, lines, err) = Menu(kit, "tap-level 1\npress MenuPlay/Image/Play\n0,0 0,1 0,2\n" + wait + "quit\n");
+        Assert.True(code == 0, err);
+        Assert.Equal(wait == "wait 8\n" ? "Win" : "PreWinAnimations", lines[4].Str("state"));
+        var (_, again, _) = Menu(kit, "tap-level 2\n");
+        Assert.True(again[0].GetProperty("stars")[0].GetInt32() >= 1);
+        Assert.Null(again[1].Error());
+        Assert.Contains("MenuPlay", Shown(again[1]));
+    }
+
+    [Fact]
+    public void AWheelRewardLeftOnItsPanelWhenTheGameQuitsIsPaidAndKept()
+    {
+        using var kit = new PlayKit();
+        static int Held(JsonElement line) => line.GetProperty("boosts").EnumerateObject().Sum(b => b.Value.GetInt32());
+        var (code, lines, err) = Menu(kit, "spin\nquit\n");
+        Assert.True(code == 0, err);
+        Assert.Contains("Reward", Shown(lines[1]));
+        Assert.Equal(0, Held(lines[1]));
+        // The next start on the same profile holds the boost the spin won.
+        (code, lines, err) = Menu(kit, "wait 1\n");
+        Assert.True(code == 0, err);
+        Assert.Equal(1, Held(lines[^1]));
+        Assert.Equal(0, lines[^1].Int("spins"));
+    }
+
     [Fact]
     public void EscapeGoesFromTheMapToTheTitleToTheExitQuestionWhoseLeaveButtonQuits()
     {

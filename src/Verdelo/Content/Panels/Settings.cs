@@ -13,7 +13,7 @@ namespace Verdelo.Content.Panels;
 /// </summary>
 public static class Settings
 {
-    public const float RowHeight = 68, Head = 356, Foot = 56;
+    public const float RowHeight = 68, RowGap = 8, Head = 356, Foot = 56;
     /// <summary>The window stands a little high, clear of the banner along the bottom of the screen.</summary>
     public const float Lift = 70;
 
@@ -32,7 +32,7 @@ public static class Settings
         for (int i = 0; i < options.Count; i++)
         {
             var option = options[i];
-            var row = Node(list, option.Key, 0, RowHeight * (options.Count - 1) / 2f - RowHeight * i, 540, RowHeight - 8);
+            var row = Node(list, option.Key, 0, RowHeight * (options.Count - 1) / 2f - RowHeight * i, 540, RowHeight - RowGap);
             Picture(row, UiSprites.Plate);
             Label(row, "Caption", option.Caption, BodySize, -55, 0, 400, 56, Cream, align: TextAnchor.MiddleLeft);
             if (option.Values != null)
@@ -45,6 +45,14 @@ public static class Settings
             PictureNode(b.gameObject, "On", UiSprites.Icon(UiIcon.Check), 0, 0, 38, 38);
             PictureNode(b.gameObject, "Off", UiSprites.Icon(UiIcon.Cross), 0, 0, 38, 38).SetActive(false);
         }
+        // With large text on a small screen the rows come a page at a time; this last row turns the pages.
+        var paged = list.AddComponent(new PagedList { gap = RowGap });
+        var pager = Node(list, "Pages", 0, -RowHeight * options.Count / 2f - RowHeight / 2f, 540, RowHeight - RowGap);
+        Button(pager, "Previous", UiSprites.Round(ButtonColor.Blue), "<", paged.Previous, -225, 0, 56, 56, captionSize: BodySize);
+        paged.pageLabel = Label(pager, "Page", "1 / 1", BodySize, 0, 0, 300, 56, Ink);
+        Button(pager, "Next", UiSprites.Round(ButtonColor.Blue), ">", paged.Next, 225, 0, 56, 56, captionSize: BodySize);
+        paged.pager = pager;
+        pager.SetActive(false);
         MenuPlay.CloseButton(window, menu.CloseMenu);
     }
 }
