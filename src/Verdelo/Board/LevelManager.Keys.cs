@@ -73,8 +73,9 @@ public partial class LevelManager
             }
             else
             {
+                // Letting go of a chain by keys is no tap: nothing acts on the cell under the mouse.
                 keyChain = false;
-                ReleaseStep();
+                ReleaseStep(null);
             }
         }
         ShowCursor();
