@@ -137,6 +137,37 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void AFoundPathFollowsEveryChangeOfTheObjectsAlongIt()
+    {
+        // Paths looked up before are kept while nothing along them changes: each change must show at once.
+        var host = NewHost();
+        var panel = host.CreateObject("panel");
+        var box = host.CreateObject("Box", panel);
+        var a = host.CreateObject("Item", box);
+        const string path = "Box/Item";
+        Assert.Same(a, panel.Find(path));
+        var b = host.CreateObject("Item", box);
+        Assert.Same(a, panel.Find(path));
+        a.SetAsLastSibling();
+        Assert.Same(b, panel.Find(path));
+        b.Name = "Other";
+        Assert.Same(a, panel.Find(path));
+        host.DestroyImmediate(a);
+        Assert.Null(panel.Find(path));
+        b.Name = "Item";
+        Assert.Same(b, panel.Find(path));
+        var box2 = host.CreateObject("Box", null);
+        var c = host.CreateObject("Item", box2);
+        box2.SetParent(panel);
+        Assert.Same(b, panel.Find(path));
+        box.SetParent(null);
+        Assert.Same(c, panel.Find(path));
+        Assert.Same(c, panel.Find("/Box//Item/"));
+        box2.Name = "Crate";
+        Assert.Null(panel.Find(path));
+    }
+
+    [Fact]
     public void HidingEndsTheRoutinesStillRunningAfterOthersEndedOrWereStopped()
     {
         // The scheduler counts each object's running routines to pass by those with none: the count must

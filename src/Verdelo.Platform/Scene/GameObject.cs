@@ -26,7 +26,17 @@ public sealed class GameObject
 
     public GameHost Host { get; }
     public long Id { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            if (Parent != null) Parent.ChildrenVersion++;
+        }
+    }
+
+    private string name = "";
     private string tag = "Untagged";
     public string Tag { get => tag; set { tag = value; Host.Scene.Retagged(this); } }
     public string Layer { get; set; } = "Default";
@@ -61,6 +71,7 @@ public sealed class GameObject
         if (Parent == null || Parent.children[^1] == this) return;
         SceneGraph.RemoveFrom(Parent.children, this);
         SceneGraph.AddTo(Parent.children, this);
+        Parent.ChildrenVersion++;
         Host.Scene.Changed(this, subtree: true);
     }
 
@@ -144,12 +155,12 @@ public sealed class GameObject
     public void SetParent(GameObject? newParent, bool keepWorldPosition = true)
     {
         var world = Position;
-        if (Parent != null) SceneGraph.RemoveFrom(Parent.children, this);
+        if (Parent != null) { SceneGraph.RemoveFrom(Parent.children, this); Parent.ChildrenVersion++; }
         else Host.Scene.RemoveRoot(this);
         Parent = newParent;
         MoveWorld();
         Host.Scene.Changed(this, subtree: true);
-        if (newParent != null) SceneGraph.AddTo(newParent.children, this);
+        if (newParent != null) { SceneGraph.AddTo(newParent.children, this); newParent.ChildrenVersion++; }
         else Host.Scene.AddRoot(this);
         if (keepWorldPosition) Position = world;
     }
@@ -252,21 +263,76 @@ public sealed class GameObject
     /// <summary>A direct or deeper child by a slash-separated path of names ("Image/Text").</summary>
     public GameObject? Find(string path)
     {
+        if (memos != null)
+            foreach (var m in memos)
+                if (m != null && ReferenceEquals(m.Path, path) && m.Holds()) return m.Result;
         // Read part by part in place: called every frame by many components, so it must not allocate.
+        memos ??= new FindMemo?[4];
+        var memo = memos[nextMemo] ??= new FindMemo();
+        memo.Start(path);
         var cur = this;
         int start = 0;
+        GameObject? result;
         while (true)
         {
             int slash = path.IndexOf('/', start);
             int end = slash < 0 ? path.Length : slash;
             if (end > start)
             {
+                memo.Passed(cur);
                 var next = cur.Child(path.AsSpan(start, end - start));
-                if (next == null) return null;
+                if (next == null) { result = null; break; }
                 cur = next;
             }
-            if (slash < 0) return cur;
+            if (slash < 0) { result = cur; break; }
             start = slash + 1;
+        }
+        // A path too deep to keep is not kept (the slot is used again).
+        if (memo.Depth <= FindMemo.MaxDepth)
+        {
+            memo.Result = result;
+            nextMemo = (nextMemo + 1) % memos.Length;
+        }
+        else memo.Start(null);
+        return result;
+    }
+
+    /// <summary>Bumped whenever this object's children change (one comes, goes, moves among them or is renamed).</summary>
+    internal int ChildrenVersion;
+
+    // The last few paths looked up from here (the same string, as the callers' literals are), each kept
+    // while none of the objects it passed has had its children changed: a panel's parts ask every frame.
+    private FindMemo?[]? memos;
+    private int nextMemo;
+
+    private sealed class FindMemo
+    {
+        public const int MaxDepth = 4;
+        public string? Path;
+        public GameObject? Result;
+        public int Depth;
+
+        public void Start(string? path)
+        {
+            Path = path;
+            Result = null;
+            Depth = 0;
+        }
+
+        private readonly GameObject[] along = new GameObject[MaxDepth];
+        private readonly int[] versions = new int[MaxDepth];
+
+        public void Passed(GameObject o)
+        {
+            if (Depth < MaxDepth) { along[Depth] = o; versions[Depth] = o.ChildrenVersion; }
+            Depth++;
+        }
+
+        public bool Holds()
+        {
+            for (int i = 0; i < Depth; i++)
+                if (along[i].ChildrenVersion != versions[i]) return false;
+            return true;
         }
     }
 
@@ -315,7 +381,7 @@ public sealed class GameObject
         foreach (var c in components.ToArray()) c.InvokeDestroy();
         Exists = false;
         Host.Scene.Changed(this, subtree: true);
-        if (Parent != null) SceneGraph.RemoveFrom(Parent.children, this);
+        if (Parent != null) { SceneGraph.RemoveFrom(Parent.children, this); Parent.ChildrenVersion++; }
         else Host.Scene.RemoveRoot(this);
     }
 
