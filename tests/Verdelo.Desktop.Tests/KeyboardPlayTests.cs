@@ -14,6 +14,13 @@ public class KeyboardPlayTests
     private static HeadlessGame Start() =>
         new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("package.txt"), Seed = 2 });
 
+    // A profile holding three of the boost, unlocked.
+    private static Action<PreferenceStore> Holding(BoostType boost) => p =>
+    {
+        p.SetInt(boost.ToString(), 3);
+        p.SetInt(Profile.InitScript.ActiveKey(boost), 1);
+    };
+
     private static void Keys(HeadlessGame game, params string[] names)
     {
         foreach (var n in names) game.Host.Input.Key(n);
@@ -119,12 +126,7 @@ public class KeyboardPlayTests
     public void AnAimedBoostPickedByItsKeyActsOnTheCursorsCellAsOnATappedOne(BoostType boost, string key)
     {
         var cell = (col: 3, row: 4);
-        void Held(PreferenceStore p)
-        {
-            p.SetInt(boost.ToString(), 3);
-            p.SetInt(Profile.InitScript.ActiveKey(boost), 1);
-        }
-        HeadlessGame Open() => new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Held);
+        HeadlessGame Open() => new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Holding(boost));
 
         using var keys = Open();
         keys.RunUntilSettled();
@@ -163,12 +165,7 @@ public class KeyboardPlayTests
     [Fact]
     public void SpaceWithAnAimedBoostPickedFirstShowsTheCursorAndSpendsNothing()
     {
-        static void Held(PreferenceStore p)
-        {
-            p.SetInt(nameof(BoostType.Shovel), 3);
-            p.SetInt(Profile.InitScript.ActiveKey(BoostType.Shovel), 1);
-        }
-        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Held);
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Holding(BoostType.Shovel));
         game.RunUntilSettled();
         var lm = game.Lm;
         Keys(game, "4");
@@ -190,12 +187,7 @@ public class KeyboardPlayTests
     [Fact]
     public void ABoostKeyWhileAChainIsDrawnPicksNothingAndTheChainIsTheOnlyMove()
     {
-        static void Held(PreferenceStore p)
-        {
-            p.SetInt(nameof(BoostType.Shovel), 3);
-            p.SetInt(Profile.InitScript.ActiveKey(BoostType.Shovel), 1);
-        }
-        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("package.txt"), Seed = 2 }, profile: Held);
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("package.txt"), Seed = 2 }, profile: Holding(BoostType.Shovel));
         game.RunUntilSettled();
         var lm = game.Lm;
         // By keys: the chain is drawn, 4 is pressed, the chain is let go.
