@@ -46,3 +46,22 @@ public class AtlasPageTests
     public void PagesGrowWithTheWindowSoThatItsPicturesStillShareAFewTextures(int baseSide, int height, int maxTexture, int expected) =>
         Assert.Equal(expected, Atlas.PageSide(baseSide, height, maxTexture));
 }
+
+public class AtlasLevelTests
+{
+    [Fact]
+    public void AHalvedLevelIsTheRoundedMeanOfEachFourPixelsChannelByChannel()
+    {
+        // Two by two blocks of a 4 × 2 picture: one of equal pixels, one mixing opaque red and clear.
+        uint red = 0xFF0000FF, clear = 0, grey = 0x80404040;
+        uint[] src = [grey, grey, red, clear, grey, grey, clear, red];
+        var half = Atlas.Halve(src, 4, 2);
+        Assert.Equal([grey, 0x80000080u], half);
+        // A level of a cell of 8 × 8 is 4 × 4, then 2 × 2, then 1 × 1: the grid of 8 gives three halvings.
+        var cell = Enumerable.Repeat(red, 64).ToArray();
+        var level = cell;
+        for (int side = 8; side > 1; side /= 2) level = Atlas.Halve(level, side, side);
+        Assert.Equal([red], level);
+        Assert.Equal(4, Atlas.Levels);
+    }
+}

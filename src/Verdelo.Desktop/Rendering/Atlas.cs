@@ -34,17 +34,21 @@ internal readonly record struct Placed(TexRegion Region, Texture2D Own, Atlas? F
 /// Pages that hold many pictures each, so that a frame's quads come from a few textures and draw in a
 /// few batches. Each picture keeps a border of its own edge pixels (so filtering at its edge sees what
 /// a texture of its own would). On mipmapped pages (the art) pictures sit on a grid of 8 pixels with a
-/// border of 8, so that the first mipmap levels do not mix neighbours. Pictures are placed on shelves;
-/// a page whose pictures have all been let go is used again from scratch.
+/// border of 8, and the page has only the levels that this grid keeps apart (down to an eighth): each
+/// picture's levels are made from it when it is placed, so a page never has to be given mipmaps again
+/// (which on a software renderer costs milliseconds a time, and a tenth of a second the first time).
+/// Pictures are placed on shelves; a page whose pictures have all been let go is used again from scratch.
 /// </summary>
 internal sealed class Atlas : IDisposable
 {
     private sealed class Page
     {
         public Texture2D Texture;
-        public bool Dirty;
         public int Live;
     }
+
+    /// <summary>Mipmap levels of an art page: the full size and three halvings, as far as the grid of 8 keeps pictures apart.</summary>
+    public const int Levels = 4;
 
     private readonly List<Page> pages = new();
     private ShelfPacker packer;
@@ -133,7 +137,16 @@ internal sealed class Atlas : IDisposable
         }
         fixed (uint* p = cell)
             Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), p);
-        page.Dirty = mipmapped;
+        if (mipmapped)
+        {
+            int lw = cw, lh = ch;
+            for (int level = 1; level < Levels; level++)
+            {
+                cell = Halve(cell, lw, lh);
+                lw /= 2; lh /= 2;
+                fixed (uint* p = cell) Gpu.UpdateLevel(page.Texture, level, x >> level, y >> level, lw, lh, p);
+            }
+        }
         page.Live++;
         float s = 1f / Side;
         return new TexRegion(page.Texture.Id, (x + pad) * s, (y + pad) * s, (x + pad + w) * s, (y + pad + h) * s);
@@ -148,16 +161,30 @@ internal sealed class Atlas : IDisposable
         packer.Clear(i);
     }
 
-    /// <summary>Before the frame's draws: mipmapped pages changed since are given their mipmaps again.</summary>
-    public void Flush()
+    /// <summary>
+    /// The next mipmap level of an RGBA picture <paramref name="w"/> × <paramref name="h"/> (both even):
+    /// each pixel the mean of four, as the GL's own mipmaps are made (the pixels are premultiplied).
+    /// </summary>
+    public static uint[] Halve(uint[] src, int w, int h)
     {
-        foreach (var page in pages)
+        int hw = w / 2, hh = h / 2;
+        var dst = new uint[hw * hh];
+        for (int y = 0; y < hh; y++)
         {
-            if (!page.Dirty) continue;
-            Raylib.GenTextureMipmaps(ref page.Texture);
-            Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear);
-            page.Dirty = false;
+            int r0 = 2 * y * w, r1 = r0 + w;
+            for (int x = 0; x < hw; x++)
+            {
+                uint a = src[r0 + 2 * x], b = src[r0 + 2 * x + 1], c = src[r1 + 2 * x], d = src[r1 + 2 * x + 1];
+                uint v = 0;
+                for (int shift = 0; shift < 32; shift += 8)
+                {
+                    uint sum = ((a >> shift) & 0xFF) + ((b >> shift) & 0xFF) + ((c >> shift) & 0xFF) + ((d >> shift) & 0xFF);
+                    v |= ((sum + 2) >> 2) << shift;
+                }
+                dst[y * hw + x] = v;
+            }
         }
+        return dst;
     }
 
     private int Align(int v) => (v + grid - 1) / grid * grid;
@@ -165,7 +192,7 @@ internal sealed class Atlas : IDisposable
     private (Page page, int x, int y) Place(int w, int h)
     {
         var (index, x, y) = packer.Place(w, h);
-        while (pages.Count <= index) pages.Add(new Page { Texture = Gpu.Blank(Side, Side) });
+        while (pages.Count <= index) pages.Add(new Page { Texture = mipmapped ? Gpu.BlankMipmapped(Side, Side, Levels) : Gpu.Blank(Side, Side) });
         return (pages[index], x, y);
     }
 

@@ -103,6 +103,56 @@ internal static unsafe class Gpu
         return tex;
     }
 
+    /// <summary>
+    /// An empty texture with <paramref name="levels"/> mipmap levels of its own (the caller fills each; no
+    /// level past those is made or sampled), filtered between them and clamped.
+    /// </summary>
+    public static Texture2D BlankMipmapped(int width, int height, int levels)
+    {
+        long bytes = 0;
+        for (int l = 0; l < levels; l++) bytes += (long)Math.Max(1, width >> l) * Math.Max(1, height >> l) * 4;
+        void* zeros = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
+        uint id;
+        try { id = Rlgl.LoadTexture(zeros, width, height, PixelFormat.UncompressedR8G8B8A8, levels); }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(zeros); }
+        var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Gl.BindTexture(GlTexture2D, id);
+        Gl.TexParameteri(GlTexture2D, GlTextureMaxLevel, levels - 1);
+        Gl.BindTexture(GlTexture2D, 0);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Uploaded.Add(id);
+        held[id] = bytes;
+        return tex;
+    }
+
+    /// <summary>Writes RGBA pixels into one mipmap level of a texture.</summary>
+    public static void UpdateLevel(Texture2D tex, int level, int x, int y, int width, int height, uint* pixels)
+    {
+        Gl.BindTexture(GlTexture2D, tex.Id);
+        Gl.TexSubImage2D(GlTexture2D, level, x, y, width, height, GlRgba, GlUnsignedByte, pixels);
+        Gl.BindTexture(GlTexture2D, 0);
+    }
+
+    private const uint GlTexture2D = 0x0DE1, GlTextureMaxLevel = 0x813D, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    // The few GL calls raylib has no wrapper for, from the GL library the window's context came from.
+    private static class Gl
+    {
+        private static readonly nint lib = System.Runtime.InteropServices.NativeLibrary.Load("libGL.so.1");
+        private static readonly delegate* unmanaged[Cdecl]<uint, uint, void> bind = (delegate* unmanaged[Cdecl]<uint, uint, void>)Export("glBindTexture");
+        private static readonly delegate* unmanaged[Cdecl]<uint, uint, int, void> parameter = (delegate* unmanaged[Cdecl]<uint, uint, int, void>)Export("glTexParameteri");
+        private static readonly delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void> subImage =
+            (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>)Export("glTexSubImage2D");
+
+        private static nint Export(string name) => System.Runtime.InteropServices.NativeLibrary.GetExport(lib, name);
+
+        public static void BindTexture(uint target, uint id) => bind(target, id);
+        public static void TexParameteri(uint target, uint name, int value) => parameter(target, name, value);
+        public static void TexSubImage2D(uint target, int level, int x, int y, int w, int h, uint format, uint type, void* pixels) =>
+            subImage(target, level, x, y, w, h, format, type, pixels);
+    }
+
     /// <summary>Ids of the textures uploaded since the target last took a frame: a new one may reuse the id of one let go.</summary>
     public static HashSet<uint> Uploaded { get; } = new();
 

@@ -97,7 +97,6 @@ internal sealed class SceneRenderer : IDisposable
         DrawWorld(world.Where(i => i.Layer == uiLayer).ToList());
 
         Gpu.SetBlend(Gpu.Blend.Normal);
-        sprites.Flush();
         frames++;
     }
 

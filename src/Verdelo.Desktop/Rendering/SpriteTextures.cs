@@ -99,9 +99,6 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Sizes the atlas pages for the window, until the first picture is placed (see <see cref="Atlas.Fit"/>).</summary>
     public void Fit(int windowHeight) => atlas.Fit(windowHeight);
 
-    /// <summary>Before the frame's draws go out: atlas pages that took new pictures get their mipmaps.</summary>
-    public void Flush() => atlas.Flush();
-
     /// <summary>After the frame's draws have gone out: textures unused for a while are let go.</summary>
     public void EndFrame() => cache.EndFrame();
 

@@ -22,6 +22,9 @@ public static class MapBuilder
     public const float StoneGap = 0.36f;
 
     /// <summary>Where node n (from 1) stands.</summary>
+    /// <summary>The sign's words past the last level.</summary>
+    public const string ComingText = "More levels\nare coming!";
+
     public static Vector3 NodePosition(int n)
     {
         float i = n - 1;
@@ -57,8 +60,9 @@ public static class MapBuilder
         sign.LocalPosition = new Vector3(NodePosition(count).X * -0.3f, top, 0);
         Sprite(sign, "Post", MapSprites.Sign, new Vector3(0, 0, 0), "Items", 0);
         var text = host.CreateObject("Text", sign);
-        text.LocalPosition = new Vector3(0, 0.9f, 0);
-        text.AddComponent(new TextMesh { text = "More levels are coming!", size = 0.34f, sortingLayerName = "Items", sortingOrder = 5, color = Color.White });
+        text.LocalPosition = new Vector3(0, 1.0f, 0);
+        // Two lines: on one the words ran past the sides of a portrait window.
+        text.AddComponent(new TextMesh { text = ComingText, size = 0.34f, sortingLayerName = "Items", sortingOrder = 5, color = Color.White });
 
         var focus = host.CreateObject("LevelFocus", levelsMap);
         Sprite(focus, "Ring", MapSprites.Focus, Vector3.Zero, "Items", -1);

@@ -215,6 +215,26 @@ public sealed class MapScrollTests
     }
 
     [Fact]
+    public void TheSignPastTheLastLevelIsReadableWithinThePortraitWindow()
+    {
+        using var game = new MapGame(levels: 14);
+        for (int i = 0; i < 40; i++) { game.Host.Input.Key("PageUp"); game.Step(); }
+        var cam = game.Host.MainCamera!;
+        var text = game.Map.gameObject.Find("Sign/Text")!;
+        var words = text.GetComponent<Verdelo.Platform.Rendering.TextMesh>()!;
+        float halfView = cam.orthographicSize * game.Host.Screen.Width / game.Host.Screen.Height;
+        foreach (var line in words.text.Split('\n'))
+        {
+            // The width estimate errs wide, so a line it fits is whole on screen.
+            float half = Verdelo.Ui.TextWidth.Of(line, words.size) / 2;
+            Assert.True(text.Position.X - half >= cam.gameObject.Position.X - halfView && text.Position.X + half <= cam.gameObject.Position.X + halfView,
+                $"'{line}' ({2 * half:0.00} wide at {text.Position.X:0.00}) runs out of the view ({2 * halfView:0.00} wide)");
+        }
+        // In view at the top of the map.
+        Assert.InRange(text.Position.Y, cam.gameObject.Position.Y - cam.orthographicSize, cam.gameObject.Position.Y + cam.orthographicSize);
+    }
+
+    [Fact]
     public void TheWheelAndTheKeysScrollWithinTheMapAndTheButtonBringsTheCharacterBack()
     {
         using var game = new MapGame(levels: 14);
