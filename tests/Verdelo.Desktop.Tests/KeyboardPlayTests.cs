@@ -14,6 +14,13 @@ public class KeyboardPlayTests
     private static HeadlessGame Start() =>
         new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("package.txt"), Seed = 2 });
 
+    // A profile holding three of the boost, unlocked.
+    private static Action<PreferenceStore> Holding(BoostType boost) => p =>
+    {
+        p.SetInt(boost.ToString(), 3);
+        p.SetInt(Profile.InitScript.ActiveKey(boost), 1);
+    };
+
     private static void Keys(HeadlessGame game, params string[] names)
     {
         foreach (var n in names) game.Host.Input.Key(n);
@@ -119,12 +126,7 @@ public class KeyboardPlayTests
     public void AnAimedBoostPickedByItsKeyActsOnTheCursorsCellAsOnATappedOne(BoostType boost, string key)
     {
         var cell = (col: 3, row: 4);
-        void Held(PreferenceStore p)
-        {
-            p.SetInt(boost.ToString(), 3);
-            p.SetInt(Profile.InitScript.ActiveKey(boost), 1);
-        }
-        HeadlessGame Open() => new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Held);
+        HeadlessGame Open() => new(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Holding(boost));
 
         using var keys = Open();
         keys.RunUntilSettled();
@@ -158,5 +160,48 @@ public class KeyboardPlayTests
 
         Assert.Equal(2, mouse.Host.Prefs.GetInt(boost.ToString()));
         Assert.Equal(Board(mouse.Lm), byKeys);
+    }
+
+    [Fact]
+    public void SpaceWithAnAimedBoostPickedFirstShowsTheCursorAndSpendsNothing()
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("boosts.txt"), Seed = 1 }, profile: Holding(BoostType.Shovel));
+        game.RunUntilSettled();
+        var lm = game.Lm;
+        Keys(game, "4");
+        Assert.Equal(BoostType.Shovel, lm.ActivatedBoost?.type);
+        Assert.Null(lm.cursor);
+        Keys(game, "Space");
+        Assert.NotNull(lm.cursor);
+        Assert.Equal(BoostType.Shovel, lm.ActivatedBoost?.type);
+        Assert.Equal(3, game.Host.Prefs.GetInt(nameof(BoostType.Shovel)));
+        // Now that the cursor shows, Space uses the boost on its cell.
+        var target = lm.GetSquare(lm.cursor!.Value.col, lm.cursor.Value.row)!.item;
+        Keys(game, "Space");
+        Assert.Null(lm.ActivatedBoost);
+        game.RunUntilSettled();
+        Assert.Equal(2, game.Host.Prefs.GetInt(nameof(BoostType.Shovel)));
+        Assert.False(target!.gameObject.Exists);
+    }
+
+    [Fact]
+    public void ABoostKeyWhileAChainIsDrawnPicksNothingAndTheChainIsTheOnlyMove()
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelPath = HeadlessGame.Fixture("package.txt"), Seed = 2 }, profile: Holding(BoostType.Shovel));
+        game.RunUntilSettled();
+        var lm = game.Lm;
+        // By keys: the chain is drawn, 4 is pressed, the chain is let go.
+        Keys(game, "Down");
+        WalkTo(game, Chain[0]);
+        Keys(game, "Space");
+        for (int i = 1; i < 3; i++) Keys(game, KeysFor(lm, Chain[i - 1], Chain[i]));
+        Assert.Equal(3, lm.destroyAnyway.Count);
+        Keys(game, "4");
+        Assert.Null(lm.ActivatedBoost);
+        Keys(game, "Space");
+        game.RunUntilSettled();
+        Assert.Equal(1, lm.moveID);
+        Assert.Equal(3, game.Host.Prefs.GetInt(nameof(BoostType.Shovel)));
+        Assert.Null(lm.ActivatedBoost);
     }
 }

@@ -65,7 +65,8 @@ public partial class LevelManager
     private void BoostKeys()
     {
         var keys = Host.Input.KeysDown;
-        if (keys.Count == 0) return;
+        // A chain being drawn is finished or let go first: a boost picked now would act on its release.
+        if (keys.Count == 0 || destroyAnyway.Count > 0) return;
         for (int k = 0; k < KeyBoosts.Length; k++)
         {
             if (!keys.Contains((k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))) continue;

@@ -47,8 +47,9 @@ public partial class LevelManager
         if (cursor == null)
         {
             cursor = (maxCols / 2, maxRows / 2);
-            // The first key shows the cursor; a move key only puts it on the board.
-            if (!chainKey) { ShowCursor(); return; }
+            // The first key shows the cursor; a move key only puts it on the board, and so does Space with an
+            // aimed boost picked: the boost must not be spent on a cell the player has not seen aimed at.
+            if (!chainKey || IsCellBoost(ActivatedBoost)) { ShowCursor(); return; }
         }
         if (dc != 0 || dr != 0)
         {
@@ -72,8 +73,9 @@ public partial class LevelManager
             }
             else
             {
+                // Letting go of a chain by keys is no tap: nothing acts on the cell under the mouse.
                 keyChain = false;
-                ReleaseStep();
+                ReleaseStep(null);
             }
         }
         ShowCursor();

@@ -47,7 +47,7 @@ public sealed class TextRoom : Component
         laidOut = now;
         list?.ShowPages(0);
         Restore();
-        Scale = 1;
+        Scale = Pictures = 1;
         if (now.Item1 <= 1.001f || GetComponent<RectTransform>() is not { } rt) return;
         var room = now.Item2 - new Vector2(2 * ScreenMargin);
         float s = now.Item1;
@@ -69,15 +69,27 @@ public sealed class TextRoom : Component
                 list.ShowPages(rows);
                 if (fits) Lay(rt, s, room.X);
             }
+        // Else pictures smaller, as far as that makes room; else the texts only as large as fits.
+        if (!fits && Lay(rt, s, room.X, SmallestPictures) <= room.Y)
+        {
+            float lo = SmallestPictures, hi = 1;
+            for (int i = 0; i < 6; i++)
+            {
+                float mid = (lo + hi) / 2;
+                if (Lay(rt, s, room.X, mid) <= room.Y) lo = mid; else hi = mid;
+            }
+            Lay(rt, s, room.X, lo);
+            fits = true;
+        }
         if (!fits)
         {
             float lo = 1, hi = s;
             for (int i = 0; i < 7; i++)
             {
                 float mid = (lo + hi) / 2;
-                if (Lay(rt, mid, room.X) <= room.Y) lo = mid; else hi = mid;
+                if (Lay(rt, mid, room.X, SmallestPictures) <= room.Y) lo = mid; else hi = mid;
             }
-            Lay(rt, lo, room.X);
+            Lay(rt, lo, room.X, SmallestPictures);
         }
         // A window placed off the middle (clear of the banner) moves toward it as far as its new height needs.
         float y = rt.anchoredPosition.Y, free = Math.Max(0, (room.Y - rt.sizeDelta.Y) / 2);
@@ -90,12 +102,19 @@ public sealed class TextRoom : Component
     public float Scale { get; private set; } = 1;
 
     // The window laid out for texts at scale s, from the layout it was built with; its new height.
-    private float Lay(RectTransform rt, float s, float roomW)
+    /// <summary>Pictures shrink to no less than this share of their size before the texts give up any growth.</summary>
+    public const float SmallestPictures = 0.6f;
+
+    /// <summary>The share of their size the window's pictures are laid out at.</summary>
+    public float Pictures { get; private set; } = 1;
+
+    private float Lay(RectTransform rt, float s, float roomW, float pictures = 1)
     {
         Restore();
         Scale = s;
+        Pictures = pictures;
         // The window itself may widen as far as the screen has room, where its texts need it.
-        var (dw, dh) = Grow(gameObject, rt.sizeDelta, roomW - rt.sizeDelta.X, s, innerWidth, window: true);
+        var (dw, dh) = Grow(gameObject, rt.sizeDelta, roomW - rt.sizeDelta.X, s, innerWidth, window: true, pictures: pictures);
         rt.sizeDelta += new Vector2(dw, dh);
         return rt.sizeDelta.Y;
     }
@@ -150,7 +169,7 @@ public sealed class TextRoom : Component
     /// Children in the middle may widen into <paramref name="roomW"/>, the width the node offers them.
     /// </summary>
     private static (float dw, float dh) Grow(GameObject node, Vector2 size, float extraW, float s, float roomW, bool dry = false, float minDw = 0,
-        bool window = false)
+        bool window = false, float pictures = 1)
     {
         extraW = Math.Max(0, extraW);
         float dw = minDw, dh = 0;
@@ -171,9 +190,13 @@ public sealed class TextRoom : Component
             if (paged != null && !child.ActiveSelf) continue;
             if (OnEdge(crt))
             {
-                // Held to an edge: a label there only grows taller where it stands; a button there keeps its size.
-                if (dry || child.GetComponent<Button>() != null) continue;
+                // Held to an edge: a label there only grows taller where it stands, and the node with it; a button
+                // there keeps its size.
+                if (child.GetComponent<Button>() != null) continue;
                 float tall = OwnTexts(child).Select(t => Need(t, crt.sizeDelta, 0, s).dh).DefaultIfEmpty(0).Max();
+                dh = Math.Max(dh, tall);
+                own = own || tall > 0;
+                if (dry) continue;
                 crt.anchoredPosition -= new Vector2(0, (0.5f - crt.pivot.Y) * tall);
                 crt.sizeDelta += new Vector2(0, tall);
                 continue;
@@ -203,6 +226,13 @@ public sealed class TextRoom : Component
             float most = column.Max(k => widen[k]);
             foreach (var k in column)
             {
+                if (pictures < 1 && Picture(k.Rt.gameObject))
+                {
+                    // A picture with no text (the wheel, the help page's drawing, a boost's icon) gives up room to the texts.
+                    (k.Dw, k.Dh) = ((pictures - 1) * k.Size.X, (pictures - 1) * k.Size.Y);
+                    if (!dry) foreach (var child in k.Rt.gameObject.Children) Shrink(child, pictures);
+                    continue;
+                }
                 (k.Dw, k.Dh) = Grow(k.Rt.gameObject, k.Size, KidExtra(k), s, k.Size.X, dry, most);
                 dw = Math.Max(dw, k.Middle ? k.Size.X + k.Dw - roomW : k.Dw);
             }
@@ -240,8 +270,10 @@ public sealed class TextRoom : Component
                 pushed += top - pushed - (y + StackGap) - height;
                 continue;
             }
-            // The row grows as its tallest part does; its parts stay level with each other about the row's middle.
-            float growth = row.Max(k => k.Dh), shift = -pushed - growth / 2;
+            // Each part grows (or a picture shrinks) about its middle; the row's top stays below the rows above, and
+            // its parts stay level with each other.
+            float newTop = row.Max(k => k.Center.Y + (k.Size.Y + k.Dh) / 2), newBottom = row.Min(k => k.Center.Y - (k.Size.Y + k.Dh) / 2);
+            float growth = newTop - newBottom - height, shift = top - pushed - newTop;
             foreach (var k in row)
             {
                 // To a side of a plate or button, a child keeps its distance from the nearer edge as the node widens
@@ -264,6 +296,22 @@ public sealed class TextRoom : Component
                 - (new Vector2(0.5f) - k.Rt.pivot) * new Vector2(k.Dw, k.Dh);
         }
         return (dw, dh);
+    }
+
+    // A part of the window that only shows pictures: no text and nothing to press in it.
+    private static bool Picture(GameObject go) =>
+        go.GetComponentsInChildren<Image>(true).Count > 0 && go.GetComponentsInChildren<Text>(true).Count == 0
+        && go.GetComponentsInChildren<Button>(true).Count == 0;
+
+    // What a shrunken picture holds shrinks with it about the picture's middle.
+    private static void Shrink(GameObject go, float q)
+    {
+        if (go.GetComponent<RectTransform>() is { } r && Fixed(r))
+        {
+            r.sizeDelta *= q;
+            r.anchoredPosition *= q;
+        }
+        foreach (var child in go.Children) Shrink(child, q);
     }
 
     // Whether one of the node's own texts is wider at scale s than the node can become.
