@@ -78,6 +78,7 @@ public partial class LevelManager
                     init?.Show_Banner();
                     break;
                 case GameState.Pause:
+                    LetGoOfChain();
                     Host.Clock.timeScale = 0;
                     init?.Show_Banner();
                     break;
