@@ -311,8 +311,8 @@ public partial class LevelManager
     }
 
     /// <summary>
-    /// Lets go of the chain being drawn without a move: Escape on a chain by keys, or the pause opening
-    /// mid-drag (else the chain would wait under the pause and the next tap after it would play it).
+    /// Lets go of the chain being drawn without a move: Escape on a chain by keys, the pause opening or the
+    /// time running out mid-drag (else the chain would wait under the panel and the next tap would play it).
     /// A chain already released as a move is the move's, and is left alone.
     /// </summary>
     public void LetGoOfChain()

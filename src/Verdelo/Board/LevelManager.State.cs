@@ -99,7 +99,11 @@ public partial class LevelManager
                     InitLevel();
                     onLevelLoaded?.Invoke();
                     break;
-                case GameState.PreFailed: ShowPanel("CanvasGlobal", "PreFailed"); break;
+                case GameState.PreFailed:
+                    // Time can run out while a chain is drawn: it goes, so that a continue starts clean.
+                    LetGoOfChain();
+                    ShowPanel("CanvasGlobal", "PreFailed");
+                    break;
             }
             init?.CheckAdsEvents(value);
         }
