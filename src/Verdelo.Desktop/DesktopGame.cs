@@ -306,6 +306,7 @@ internal sealed class DesktopGame
                 present = false;
                 lastPresent = frameStart;
                 FirstFrame.Shown();
+                StartupJit.Started();
             }
             else pointer.Poll();
 

@@ -51,6 +51,7 @@ public static class Program
             error.WriteLine(DisplayCheck.Message(why));
             return DisplayCheck.ExitCode;
         }
+        if (CacheFolder.Resolve(options.ProfileDir) is { } cache) StartupJit.Start(cache);
         return new DesktopGame(options, moves, error).Run();
     }
 }

@@ -129,11 +129,15 @@ internal sealed class Atlas : IDisposable
             from.ReadPixels(to);
         }
         var cell = new uint[cw * ch];
+        // Row by row: the picture's row, its end pixels repeated out to the sides (whole-row copies, not a
+        // pixel at a time: the first large pictures arrive before the loop would be optimised).
         for (int cy = 0; cy < ch; cy++)
         {
-            int sy = Math.Clamp(cy - pad, 0, h - 1);
-            for (int cx = 0; cx < cw; cx++)
-                cell[cy * cw + cx] = src[sy * w + Math.Clamp(cx - pad, 0, w - 1)];
+            var from = src.AsSpan(Math.Clamp(cy - pad, 0, h - 1) * w, w);
+            var row = cell.AsSpan(cy * cw, cw);
+            row[..pad].Fill(from[0]);
+            from.CopyTo(row[pad..]);
+            row[(pad + w)..].Fill(from[w - 1]);
         }
         fixed (uint* p = cell)
             Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), p);

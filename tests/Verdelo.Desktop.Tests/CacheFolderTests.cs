@@ -1,0 +1,37 @@
+using Verdelo.Desktop.Play;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>Where the window keeps what it can make again (the record of the code compiled at start).</summary>
+public class CacheFolderTests
+{
+    private static Func<string, string?> Env(params (string name, string value)[] vars) =>
+        name => vars.FirstOrDefault(v => v.name == name).value;
+
+    [Fact]
+    public void TheUsersCacheFolderUnlessAProfileFolderIsGivenWhichThenTakesItsCacheWithIt()
+    {
+        Assert.Equal("/x/cache/verdelo", CacheFolder.Resolve(null, Env(("XDG_CACHE_HOME", "/x/cache"), ("HOME", "/home/p")), windows: false));
+        // A relative XDG_CACHE_HOME does not count.
+        Assert.Equal("/home/p/.cache/verdelo", CacheFolder.Resolve(null, Env(("XDG_CACHE_HOME", "rel"), ("HOME", "/home/p")), windows: false));
+        Assert.Null(CacheFolder.Resolve(null, Env(), windows: false));
+        var profile = Path.Combine(Path.GetTempPath(), "verdelo-cache-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal(Path.Combine(profile, "cache"), CacheFolder.Resolve(profile, Env(("XDG_CACHE_HOME", "/x/cache")), windows: false));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeStartsTheGameWithoutARecord()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            // A file where the folder would go: no record, no failure.
+            StartupJit.Start(Path.Combine(file, "cache"));
+            StartupJit.Started();
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
