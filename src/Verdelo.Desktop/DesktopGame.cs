@@ -259,8 +259,7 @@ internal sealed class DesktopGame
             {
                 script.BeforeFrame();
                 for (; warned < script.Warnings.Count; warned++) err.WriteLine("warning: " + script.Warnings[warned]);
-                if (script.ShootNow && benching) bench = new FrameBench(options, clock);
-                else if (script.ShootNow && options.Panel != null && panelFrames < 0)
+                if (script.ShootNow && options.Panel != null && panelFrames < 0)
                 {
                     if (!OpenPanel(host, options.Panel))
                     {
@@ -270,6 +269,8 @@ internal sealed class DesktopGame
                     }
                     panelFrames = 0;
                 }
+                // A rest bench lets the opening end in its warm-up.
+                else if (script.ShootNow && benching) bench = new FrameBench(options, clock);
                 // The panel's opening has ended a while after it was opened.
                 else if (script.ShootNow && !shootAfterThisFrame && (options.Panel == null || ++panelFrames >= PanelOpenFrames))
                     shootAfterThisFrame = draw = true;
