@@ -11,8 +11,10 @@ namespace Verdelo.Cli;
 /// level restarted when it ends) and the tool prints how fast the engine runs: game seconds simulated per
 /// wall second and moves per wall second, for each of a few runs and their median. Untimed runs come
 /// first, so that the figures are those of the engine once the runtime has compiled its hot code; the
-/// first of them is reported too, as what a fresh process costs. <c>--size C R</c> plays an
-/// obstacle-free board of C columns and R rows instead of a level, for how the cost grows with the board.
+/// first of them is reported too, as what a fresh process costs. A move is not a fixed amount of work
+/// (longer chains and falls on bigger boards), so the cost of a frame is printed too, in play and with
+/// the board at rest. <c>--size C R</c> plays an obstacle-free board of C columns and R rows instead of
+/// a level, for how the cost grows with the board.
 /// </summary>
 public static class BenchCommand
 {
@@ -68,8 +70,6 @@ public static class BenchCommand
         var last = results[^1];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"per frame: {Median(results.Select(r => r.MicrosecondsPerFrame)):F1} us in play ({last.Frames} frames a run), {Median(atRest):F1} us with the board at rest; {last.AllocatedBytes / 1024.0 / Math.Max(1, last.Moves):F1} KiB allocated per move"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"per object made: {Median(results.Select(r => r.MicrosecondsPerObject)):F2} us ({(double)last.ObjectsMade / Math.Max(1, last.Moves):F0} objects made per move: tiles, effects, pop-ups)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fresh process (first run): {fresh!.Speed:F0} game seconds per wall second, {fresh.MovesPerSecond:F1} moves per wall second, {Math.Max(1e-9, moves) / Math.Max(1e-9, fresh.MovesPerSecond):F2}x the time of a warm run"));
         return 0;
@@ -135,7 +135,7 @@ public static class BenchCommand
         var session = start(seed);
         var wall = new Stopwatch();
         double game = 0;
-        long frames = 0, allocated = 0, made = 0;
+        long frames = 0, allocated = 0;
         int moves = 0, restarts = 0;
         bool stuck = false;
         while (moves < count)
@@ -149,7 +149,6 @@ public static class BenchCommand
             double before = session.Host.Clock.Time;
             long framesBefore = session.Host.Clock.FrameCount;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            long madeBefore = session.Host.ObjectsMade;
             var chain = ChainFinder.Longest(session.Level);
             if (chain.Count < 3)
             {
@@ -165,7 +164,6 @@ public static class BenchCommand
             game += session.Host.Clock.Time - before;
             frames += session.Host.Clock.FrameCount - framesBefore;
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            made += session.Host.ObjectsMade - madeBefore;
             wall.Stop();
             if (chain.Count < 3 && !session.LevelEnded)
             {
@@ -173,7 +171,7 @@ public static class BenchCommand
                 break;
             }
         }
-        return new BenchResult(moves, game, wall.Elapsed.TotalSeconds, restarts, stuck, frames, allocated, made);
+        return new BenchResult(moves, game, wall.Elapsed.TotalSeconds, restarts, stuck, frames, allocated);
     }
 
     private static double Median(IEnumerable<double> values)

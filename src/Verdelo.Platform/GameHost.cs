@@ -92,9 +92,6 @@ public sealed class GameHost
 
     internal long NextObjectId() => ++nextId;
 
-    /// <summary>How many objects this host has made: a measure of how much happened (tiles, effects, pop-ups).</summary>
-    public long ObjectsMade => nextId;
-
     // ---- objects ----
     public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
 

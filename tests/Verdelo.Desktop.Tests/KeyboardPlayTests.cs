@@ -204,4 +204,63 @@ public class KeyboardPlayTests
         Assert.Equal(3, game.Host.Prefs.GetInt(nameof(BoostType.Shovel)));
         Assert.Null(lm.ActivatedBoost);
     }
+
+    [Theory]
+    [InlineData(1)]    // let go at once, while the pause opens
+    [InlineData(60)]   // held for a second under the pause
+    public void EscapeWhileAChainIsDrawnByMouseLetsGoOfItWithoutAMove(int heldFrames)
+    {
+        using var game = Start();
+        game.RunUntilSettled();
+        var lm = game.Lm;
+        int limit = lm.Limit;
+        Content.PointerPath.Hold(game.Host, [Chain[0], Chain[1], Chain[2]]);
+        Assert.Equal(3, lm.destroyAnyway.Count);
+        game.Host.Input.Back();
+        game.Host.Step(HeadlessGame.Frame);
+        for (int i = 1; i < heldFrames; i++) { game.Host.Input.Press(game.Host.Input.PointerPosition); game.Host.Step(HeadlessGame.Frame); }
+        Content.PointerPath.ReleaseHeld(game.Host);
+        Assert.True(game.RunUntil(() => lm.gameStatus == GameState.Pause, 3));
+        Assert.Empty(lm.destroyAnyway);
+        // Resumed, a tap on one bud is only a tap: the chain drawn before the pause is not played by it.
+        game.Host.Input.Back();
+        game.Host.Step(HeadlessGame.Frame);
+        Assert.True(game.RunUntil(() => lm.gameStatus == GameState.Playing, 3));
+        Content.PointerPath.Draw(game.Host, [(0, 0)]);
+        game.RunUntil(() => false, 2);
+        Assert.Equal(0, lm.moveID);
+        Assert.Equal(limit, lm.Limit);
+        Assert.Empty(lm.destroyAnyway);
+    }
+
+    [Fact]
+    public void TimeRunningOutWhileAChainIsDrawnLetsGoOfItAndAContinueStartsClean()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "verdelo-timed-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // The package board with four seconds.
+            var file = Path.Combine(dir, "timed.txt");
+            File.WriteAllText(file, File.ReadAllText(HeadlessGame.Fixture("package.txt")).Replace("LIMIT 0/30", "LIMIT 1/4"));
+            using var game = new HeadlessGame(new DesktopOptions { LevelPath = file, Seed = 2 },
+                profile: p => p.SetInt(nameof(Profile.InitScript.Gems), 100));
+            game.RunUntilSettled();
+            var lm = game.Lm;
+            Assert.Equal(LIMIT.TIME, lm.limitType);
+            Content.PointerPath.Hold(game.Host, [Chain[0], Chain[1], Chain[2]]);
+            for (int i = 0; i < 60 * 10 && lm.gameStatus == GameState.Playing; i++) { game.Host.Input.Press(game.Host.Input.PointerPosition); game.Host.Step(HeadlessGame.Frame); }
+            Assert.Equal(GameState.PreFailed, lm.gameStatus);
+            Assert.Empty(lm.destroyAnyway);
+            Content.PointerPath.ReleaseHeld(game.Host);
+            Assert.True(game.RunUntil(() => lm.OfferOpen, 5));
+            game.Click(Ui.UiRoots.CanvasGlobal, "PreFailed/" + Content.HeadlessSession.PayButton);
+            Assert.True(game.RunUntil(() => game.Probe.Settled, 10));
+            Content.PointerPath.Draw(game.Host, [(0, 0)]);
+            game.RunUntil(() => false, 2);
+            Assert.Equal(0, lm.moveID);
+            Assert.Empty(lm.destroyAnyway);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

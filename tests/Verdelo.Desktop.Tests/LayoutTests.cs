@@ -150,7 +150,8 @@ public class LayoutTests
     }
 
     // Every caption, title and plate text of every panel, measured in the game's font as the window draws it: at
-    // 200 % it grows to twice its size (within one of the renderer's steps) and still fits its box.
+    // 200 % it grows to twice its size (within one of the renderer's steps) and still fits its box. Where a window would
+    // not fit the screen, its list or its text comes a page at a time: every help page and every part of its caption.
     [Theory]
     [MemberData(nameof(Sizes))]
     public void EveryPanelTextGrowsToTwiceItsSizeInsideItsBox(int w, int h)
@@ -160,11 +161,10 @@ public class LayoutTests
         game.RunUntilSettled();
         var (regular, bold, _) = Rendering.Fonts.Load();
         var faults = new List<string>();
-        EachPanelShown(game, (name, window) =>
+        void Check(string name, GameObject window)
         {
-            // A window as tall as the screen allows has no more room to give: its texts grow as far as it is laid out for.
-            float wanted = window.GetComponent<Verdelo.Ui.TextRoom>()!.Scale;
-            output.WriteLine($"{name}: laid out for {wanted:P0}");
+            float laid = window.GetComponent<Verdelo.Ui.TextRoom>()!.Scale;
+            if (laid < 2) faults.Add($"{name}: laid out for {laid:P0}");
             foreach (var part in Parts(window))
             {
                 if (part.GetComponent<Text>() is not { } text || string.IsNullOrEmpty(text.text) || OnTheFrame(part)) continue;
@@ -175,9 +175,22 @@ public class LayoutTests
                     var lines = Rendering.TextLayout.Lines(text.text, size.X, t => font.MeasureText(t));
                     return (lines.Max(l => font.MeasureText(l)), lines.Count * p * 1.18f);
                 });
-                if (px < text.fontSize * wanted / Rendering.TextGrowth.Step)
+                if (px < text.fontSize * 2 / Rendering.TextGrowth.Step)
                     faults.Add($"{name}: {Path(part, window)} \"{text.text}\" grows to {px / text.fontSize:P0} in its {size.X:0} x {size.Y:0} box");
             }
+        }
+        EachPanelShown(game, (name, window) =>
+        {
+            Check(name, window);
+            if (window.Parent!.GetComponent<Verdelo.Tutorial.Tutorial>() is not { } help) return;
+            int shown = 1;
+            for (; !help.OnLastPage && shown < 40; shown++)
+            {
+                help.Next();
+                game.Host.Step(HeadlessGame.Frame);
+                Check($"{name} page {help.i + 1}, part {help.turnedCaption!.Part + 1}", window);
+            }
+            output.WriteLine($"{name}: {shown} pages and parts");
         });
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

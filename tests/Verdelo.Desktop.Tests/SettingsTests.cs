@@ -125,6 +125,48 @@ public class SettingsTests
         Assert.Equal(1, last.Value(game.Host.Prefs));
     }
 
+    // Twice the text in a phone-shaped window: a help page's caption comes a part at a time, Next reads on through
+    // every part before the next picture, Back reads back to the previous page's last part, and the parts hold the
+    // whole caption.
+    [Fact]
+    public void AtTwiceTheTextSizeOnASmallScreenAHelpCaptionComesAPartAtATime()
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 3, Seed = 1 }, profile: p => p.SetInt(GameSettings.TextSize.Key, 4));
+        game.RunUntilSettled();
+        var panel = Find(game, Global, "Tutorial")!;
+        panel.SetActive(true);
+        game.RunUntil(() => false, 1);
+        var help = panel.GetComponent<Verdelo.Tutorial.Tutorial>()!;
+        var caption = Find(game, Global, "Tutorial/Image/Caption")!.GetComponent<Platform.Ui.Text>()!;
+        string NextCaption() => Find(game, Global, "Tutorial/Image/Next/Text")!.GetComponent<Platform.Ui.Text>()!.text;
+        var read = new List<(int page, string text)>();
+        var shown = new List<(int page, int part)>();
+        while (true)
+        {
+            read.Add((help.i, caption.text));
+            shown.Add((help.i, help.turnedCaption!.Part));
+            Assert.Equal(read.Count > 1, Shown(game, Global, "Tutorial/Image/Back"));
+            if (NextCaption() == Verdelo.Tutorial.Tutorial.CloseText) break;
+            Assert.True(read.Count < 40, "Next never reaches the last part");
+            Click(game, Global, "Tutorial/Image/Next");
+            game.RunUntil(() => false, 0.1f);
+        }
+        Assert.True(read.Count > Content.UiSprites.HelpPages, "no caption of twice the size comes in parts in 540 x 960");
+        // Read in turn, the parts are each page's caption.
+        for (int page = 0; page < Content.UiSprites.HelpPages; page++)
+            Assert.Equal(Content.Panels.TutorialPanel.Captions[page],
+                string.Join(' ', read.Where(r => r.page == page).Select(r => r.text.Replace(Verdelo.Ui.TurnedText.More, ""))));
+        // Back retraces every part, the picture before it at its last part.
+        for (int k = shown.Count - 2; k >= 0; k--)
+        {
+            Click(game, Global, "Tutorial/Image/Back");
+            game.RunUntil(() => false, 0.1f);
+            Assert.Equal(shown[k], (help.i, help.turnedCaption!.Part));
+            Assert.Equal(read[k].text, caption.text);
+        }
+        Assert.False(Shown(game, Global, "Tutorial/Image/Back"));
+    }
+
     private static HeadlessGame Level(string level, SettingOption? on = null, int value = 1, ulong seed = 1) =>
         new(new DesktopOptions { LevelPath = level, Seed = seed }, profile: p => { if (on != null) p.SetInt(on.Key, value); });
 

@@ -136,6 +136,30 @@ public class FrameOrderTests
         Assert.True(a.StartCoroutine(R()).Done); // a hidden object starts nothing
     }
 
+    private class Part : Component { }
+    private sealed class Special : Part { }
+
+    [Fact]
+    public void GetComponentAnswersTheFirstPartOfTheTypeAsPartsComeAndGo()
+    {
+        // Answers are kept while the parts stay the same: asked again after each change, they follow it.
+        var host = NewHost();
+        var go = host.CreateObject("o");
+        Assert.Null(go.GetComponent<Part>());
+        var special = go.AddComponent<Special>();
+        Assert.Same(special, go.GetComponent<Part>());
+        Assert.Null(go.GetComponent<Probe>());
+        var probe = go.AddComponent<Probe>();
+        var part = go.AddComponent<Part>();
+        Assert.Same(special, go.GetComponent<Part>());
+        Assert.Same(probe, go.GetComponent<Probe>());
+        Assert.Same(special, go.GetComponent<Special>());
+        go.RemoveComponent(special);
+        Assert.Same(part, go.GetComponent<Part>());
+        Assert.Null(go.GetComponent<Special>());
+        Assert.Same(probe, go.GetComponent<Probe>());
+    }
+
     [Fact]
     public void AFoundPathFollowsEveryChangeOfTheObjectsAlongIt()
     {

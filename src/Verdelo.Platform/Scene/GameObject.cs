@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Verdelo.Platform.Scene;
@@ -202,19 +203,34 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         Host.Scene.Changed(this, subtree: false);
         component.InvokeAwake();
         if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
         return component;
     }
 
-    internal void RemoveComponent(Component c) { components.Remove(c); Host.Scene.Removed(c); }
+    internal void RemoveComponent(Component c) { components.Remove(c); componentsVersion++; Host.Scene.Removed(c); }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t) return t;
-        return null;
+        // The last two types asked for are answered from memory while the components stay the same: the
+        // rules ask the same object for the same part again and again (a board's tiles, every frame).
+        var type = typeof(T);
+        if (ReferenceEquals(memoType0, type) && memoVersion0 == componentsVersion) return Unsafe.As<T?>(memoPart0);
+        if (ReferenceEquals(memoType1, type) && memoVersion1 == componentsVersion) return Unsafe.As<T?>(memoPart1);
+        T? found = null;
+        foreach (var c in components) if (c is T t) { found = t; break; }
+        memoType1 = memoType0; memoPart1 = memoPart0; memoVersion1 = memoVersion0;
+        memoType0 = type; memoPart0 = found; memoVersion0 = componentsVersion;
+        return found;
     }
+
+    // Bumped whenever a component is added or removed.
+    private int componentsVersion;
+    private Type? memoType0, memoType1;
+    private object? memoPart0, memoPart1;
+    private int memoVersion0, memoVersion1;
 
     public bool TryGetComponent<T>(out T component) where T : class
     {

@@ -144,19 +144,26 @@ public sealed class SceneGraph
     {
         private static readonly IComparer<GameObject> Order = Comparer<GameObject>.Create(TreeOrder.Compare);
         private readonly HashSet<GameObject> members = new(ReferenceEqualityComparer.Instance);
-        private readonly List<GameObject> arriving = new();
+        private readonly List<GameObject> arriving = new(), leavers = new();
         public List<GameObject> Items { get; private set; } = new();
 
         public void Add(GameObject o) { members.Add(o); Items.Add(o); }
 
         public void Follow(List<GameObject> changed, HashSet<GameObject> changedSet)
         {
-            bool leaving = false;
-            foreach (var o in changed) leaving |= members.Remove(o);
+            leavers.Clear();
+            foreach (var o in changed) if (members.Remove(o)) leavers.Add(o);
             foreach (var o in changed)
                 if (o.Tag == tag && o.ActiveInHierarchy) arriving.Add(o);
-            if (!leaving && arriving.Count == 0) return;
-            var items = leaving ? Items.FindAll(o => !changedSet.Contains(o)) : new List<GameObject>(Items);
+            if (leavers.Count == 0 && arriving.Count == 0) return;
+            List<GameObject> items;
+            if (leavers.Count > FewLeavers) items = Items.FindAll(o => !changedSet.Contains(o));
+            else
+            {
+                // A few leave: a copy without them costs a copy, not a set lookup an item.
+                items = new List<GameObject>(Items);
+                foreach (var o in leavers) items.RemoveAt(items.IndexOf(o));
+            }
             arriving.Sort(Order);
             foreach (var o in arriving)
             {
@@ -233,17 +240,21 @@ public sealed class SceneGraph
         touchedObjects.Clear(); touchedObjectSet.Clear(); retagged.Clear();
     }
 
+    // Up to this many leavers are taken out of a kept list one by one.
+    private const int FewLeavers = 16;
+
     private void Touched(Component c) { if (touchedSet.Add(c)) touched.Add(c); }
     private void TouchedObject(GameObject o) { if (touchedObjectSet.Add(o)) touchedObjects.Add(o); }
 
     private abstract class TypeList
     {
         private readonly HashSet<Component> members = new(ReferenceEqualityComparer.Instance);
-        private readonly List<Component> arriving = new();
+        private readonly List<Component> arriving = new(), leavers = new();
 
         public abstract bool Fits(Component c);
         protected abstract void Append(Component c);
         protected abstract void RemoveAll(HashSet<Component> gone);
+        protected abstract void RemoveOne(Component c);
         protected abstract void Insert(Component c);
 
         public void Add(Component c) { members.Add(c); Append(c); }
@@ -251,9 +262,11 @@ public sealed class SceneGraph
         // Those changed leave; those on an active object, enabled, come back in their tree place.
         public void Follow(List<Component> changed, HashSet<Component> changedSet)
         {
-            bool leaving = false;
-            foreach (var c in changed) leaving |= members.Remove(c);
-            if (leaving) RemoveAll(changedSet);
+            leavers.Clear();
+            foreach (var c in changed) if (members.Remove(c)) leavers.Add(c);
+            // A few leavers are found by a plain search each; many, by one sweep with a set lookup an item.
+            if (leavers.Count > FewLeavers) RemoveAll(changedSet);
+            else foreach (var c in leavers) RemoveOne(c);
             foreach (var c in changed)
                 if (Fits(c) && c.Enabled && c.gameObject.ActiveInHierarchy && c.gameObject.ComponentList.Contains(c)) arriving.Add(c);
             arriving.Sort(TreeOrder.Instance);
@@ -270,6 +283,7 @@ public sealed class SceneGraph
         public override bool Fits(Component c) => c is T;
         protected override void Append(Component c) => Items.Add((T)(object)c);
         protected override void RemoveAll(HashSet<Component> gone) => Items.RemoveAll(t => gone.Contains((Component)(object)t));
+        protected override void RemoveOne(Component c) => Items.RemoveAt(Items.IndexOf((T)(object)c));
 
         protected override void Insert(Component c)
         {

@@ -88,6 +88,7 @@ public partial class LevelManager
         switch (lm.gameStatus)
         {
             case GameState.Playing:
+                lm.LetGoOfChain();
                 PanelRoot("CanvasGlobal")?.Find("MenuPause")?.SetActive(true);
                 break;
             case GameState.Map:
@@ -307,6 +308,20 @@ public partial class LevelManager
         havePowerBloom = false;
         HighlightManager.StopAndClearAll();
         PowerProgress.Instance?.ResetBar();
+    }
+
+    /// <summary>
+    /// Lets go of the chain being drawn without a move: Escape on a chain by keys, the pause opening or the
+    /// time running out mid-drag (else the chain would wait under the panel and the next tap would play it).
+    /// A chain already released as a move is the move's, and is left alone.
+    /// </summary>
+    public void LetGoOfChain()
+    {
+        if (DragBlocked || (destroyAnyway.Count == 0 && !keyChain)) return;
+        DropChain(tell: false);
+        EndChainLook();
+        keyChain = false;
+        selectedColor = -1;
     }
 
     /// <summary>Lets go of a chain that is no move: its tiles go back to rest (told "too short" when released).</summary>

@@ -31,10 +31,7 @@ public partial class LevelManager
         if (keyChain && input.BackKeyDown)
         {
             input.UseBack();
-            DropChain(tell: false);
-            EndChainLook();
-            keyChain = false;
-            selectedColor = -1;
+            LetGoOfChain();
         }
         var keys = input.KeysDown;
         if (keys.Count == 0) { ShowCursor(); return; }

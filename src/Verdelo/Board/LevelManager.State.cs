@@ -78,6 +78,7 @@ public partial class LevelManager
                     init?.Show_Banner();
                     break;
                 case GameState.Pause:
+                    LetGoOfChain();
                     Host.Clock.timeScale = 0;
                     init?.Show_Banner();
                     break;
@@ -98,7 +99,11 @@ public partial class LevelManager
                     InitLevel();
                     onLevelLoaded?.Invoke();
                     break;
-                case GameState.PreFailed: ShowPanel("CanvasGlobal", "PreFailed"); break;
+                case GameState.PreFailed:
+                    // Time can run out while a chain is drawn: it goes, so that a continue starts clean.
+                    LetGoOfChain();
+                    ShowPanel("CanvasGlobal", "PreFailed");
+                    break;
             }
             init?.CheckAdsEvents(value);
         }

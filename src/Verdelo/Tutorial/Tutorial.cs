@@ -26,32 +26,64 @@ public sealed class Tutorial : Component
     public GameObject? back;
     /// <summary>The Next button's caption, "Close" on the last page (optional).</summary>
     public Text? nextCaption;
+    /// <summary>
+    /// Shows the caption (optional): with large text on a small screen it comes a part at a time, and Next and Back
+    /// turn its parts before the pictures.
+    /// </summary>
+    public Verdelo.Ui.TurnedText? turnedCaption;
 
     public const string NextText = "Next", CloseText = "Close";
 
-    public bool OnLastPage => sprites.Length == 0 || i >= sprites.Length - 1;
+    public bool OnLastPage => (sprites.Length == 0 || i >= sprites.Length - 1) && turnedCaption is not { OnLastPart: false };
 
-    protected override void OnEnable() => SetImage();
-
-    public void Next() => Turn(+1);
-
-    public void Back() => Turn(-1);
-
-    private void Turn(int by)
+    protected override void OnEnable()
     {
-        if (sprites.Length == 0) return;
-        i = Math.Clamp(i + by, 0, sprites.Length - 1);
+        if (turnedCaption != null) { turnedCaption.PartsChanged -= ShowButtons; turnedCaption.PartsChanged += ShowButtons; }
         SetImage();
     }
 
-    public void SetImage()
+    protected override void OnDisable()
+    {
+        if (turnedCaption != null) turnedCaption.PartsChanged -= ShowButtons;
+    }
+
+    public void Next()
+    {
+        if (turnedCaption is { OnLastPart: false }) turnedCaption.Next();
+        else Turn(+1);
+    }
+
+    public void Back()
+    {
+        if (turnedCaption is { OnFirstPart: false }) turnedCaption.Back();
+        else Turn(-1, atLastPart: true);
+    }
+
+    private void Turn(int by, bool atLastPart = false)
+    {
+        if (sprites.Length == 0) return;
+        int was = i;
+        i = Math.Clamp(i + by, 0, sprites.Length - 1);
+        SetImage(atLastPart && i != was);
+    }
+
+    public void SetImage() => SetImage(false);
+
+    private void SetImage(bool atLastPart)
     {
         if (sprites.Length == 0) return;
         i = Math.Clamp(i, 0, sprites.Length - 1);
         if (image != null) image.sprite = sprites[i];
-        if (caption != null) caption.text = i < captions.Length ? captions[i] : "";
+        string text = i < captions.Length ? captions[i] : "";
+        if (turnedCaption != null) turnedCaption.Set(text, atLastPart);
+        else if (caption != null) caption.text = text;
         if (pageLabel != null) pageLabel.text = $"{i + 1} / {sprites.Length}";
-        back?.SetActive(i > 0);
+        ShowButtons();
+    }
+
+    private void ShowButtons()
+    {
+        back?.SetActive(i > 0 || turnedCaption is { OnFirstPart: false });
         if (nextCaption != null) nextCaption.text = OnLastPage ? CloseText : NextText;
     }
 }

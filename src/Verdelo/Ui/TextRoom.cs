@@ -42,45 +42,39 @@ public sealed class TextRoom : Component
     {
         var canvas = gameObject.GetComponentInParent<Canvas>();
         list ??= gameObject.GetComponentsInChildren<PagedList>(true).FirstOrDefault();
-        var now = (Profile.GameSettings.TextScale(Host), canvas?.ReferenceSize ?? Vector2.Zero, TextLengths(), list?.Turned ?? 0);
+        turned ??= gameObject.GetComponentsInChildren<TurnedText>(true).FirstOrDefault();
+        var now = (Profile.GameSettings.TextScale(Host), canvas?.ReferenceSize ?? Vector2.Zero, TextLengths(), (list?.Turned ?? 0) + (turned?.Changed ?? 0));
         if (now == laidOut) return;
-        laidOut = now;
         list?.ShowPages(0);
+        turned?.ShowWhole();
         Restore();
         Scale = Pictures = 1;
-        if (now.Item1 <= 1.001f || GetComponent<RectTransform>() is not { } rt) return;
-        var room = now.Item2 - new Vector2(2 * ScreenMargin);
-        float s = now.Item1;
-        // As large as the player asked for; where the window would not fit the screen then, a page of the list
-        // at a time; else as large as fits.
-        bool fits = Lay(rt, s, room.X) <= room.Y;
-        if (!fits && list != null)
-            for (int rows = list.RowCount - 1; rows >= 1 && !fits; rows--)
+        if (now.Item1 > 1.001f && GetComponent<RectTransform>() is { } rt) Arrange(rt, now.Item1, now.Item2 - new Vector2(2 * ScreenMargin));
+        // What the layout showed (a part of a text) is laid out for.
+        laidOut = now with { Item3 = TextLengths() };
+    }
+
+    private void Arrange(RectTransform rt, float s, Vector2 room)
+    {
+        // As large as the player asked for, pictures as large as fits; where the window would not fit the screen then,
+        // a page of the list or a part of the text at a time, as few as fit; else the texts only as large as fits.
+        bool fits = Fits(p => Lay(rt, s, room.X, p) <= room.Y, p => Lay(rt, s, room.X, p));
+        if (!fits && Turning(rt, s, room.X) is { } turning)
+            for (int n = turning.Most - 1; n >= 1 && !fits; n--)
             {
-                // Pages of this many rows, if every one of them fits.
-                list.ShowPages(rows);
-                int pages = list.Pages;
-                fits = true;
-                for (int p = 0; p < pages && fits; p++)
+                // Pages of this many rows or lines, if every one of them fits.
+                bool EveryPage(float p)
                 {
-                    list.ShowPages(rows, p);
-                    fits = Lay(rt, s, room.X) <= room.Y;
+                    for (int page = 0; page < turning.Pages(n); page++)
+                    {
+                        turning.Show(n, page);
+                        if (Lay(rt, s, room.X, p) > room.Y) return false;
+                    }
+                    return true;
                 }
-                list.ShowPages(rows);
-                if (fits) Lay(rt, s, room.X);
+                fits = Fits(EveryPage, p => { turning.Show(n, null); Lay(rt, s, room.X, p); });
+                if (!fits) turning.Whole();
             }
-        // Else pictures smaller, as far as that makes room; else the texts only as large as fits.
-        if (!fits && Lay(rt, s, room.X, SmallestPictures) <= room.Y)
-        {
-            float lo = SmallestPictures, hi = 1;
-            for (int i = 0; i < 6; i++)
-            {
-                float mid = (lo + hi) / 2;
-                if (Lay(rt, s, room.X, mid) <= room.Y) lo = mid; else hi = mid;
-            }
-            Lay(rt, s, room.X, lo);
-            fits = true;
-        }
         if (!fits)
         {
             float lo = 1, hi = s;
@@ -96,7 +90,41 @@ public sealed class TextRoom : Component
         if (Math.Abs(y) > free) rt.anchoredPosition = rt.anchoredPosition with { Y = MathF.Sign(y) * free };
     }
 
+    // Whether the window fits with its pictures at full size or, smaller, at no less than the smallest share; laid
+    // out with them as large as fits.
+    private static bool Fits(Func<float, bool> fitsAt, Action<float> lay)
+    {
+        if (fitsAt(1)) { lay(1); return true; }
+        if (!fitsAt(SmallestPictures)) return false;
+        float lo = SmallestPictures, hi = 1;
+        for (int i = 0; i < 6; i++)
+        {
+            float mid = (lo + hi) / 2;
+            if (fitsAt(mid)) lo = mid; else hi = mid;
+        }
+        lay(lo);
+        return true;
+    }
+
+    // A way to show the window a part at a time: Most, the rows or lines shown whole; Show(n, page) pages of n rows
+    // or lines (the page turned to, or the given one); Pages(n); Whole().
+    private sealed record Turn(int Most, Action<int, int?> Show, Func<int, int> Pages, Action Whole);
+
+    private Turn? Turning(RectTransform rt, float s, float roomW)
+    {
+        if (list is { RowCount: > 1 } l)
+            return new Turn(l.RowCount, (n, page) => l.ShowPages(n, page), n => { l.ShowPages(n, 0); return l.Pages; }, () => l.ShowPages(0));
+        if (turned is not { text: { } t } tt) return null;
+        // Lines as wide as the text's box is laid out for it whole, with the least room the pictures leave.
+        Lay(rt, s, roomW, SmallestPictures);
+        float px = t.fontSize * s, pad = 2 * (t.outlineWidth + 2), width = t.gameObject.GetComponent<RectTransform>()!.sizeDelta.X - pad;
+        List<string> Wrap(string text) => TextWidth.Wrap(text, width, line => Measure(line, px, t.bold));
+        int most = Wrap(t.text).Count;
+        return new Turn(most, (n, page) => tt.ShowParts(n, Wrap, page), n => { tt.ShowParts(n, Wrap, 0); return tt.Parts; }, tt.ShowWhole);
+    }
+
     private PagedList? list;
+    private TurnedText? turned;
 
     /// <summary>The text scale the window is laid out for: the player's, or less where the screen has no more room.</summary>
     public float Scale { get; private set; } = 1;

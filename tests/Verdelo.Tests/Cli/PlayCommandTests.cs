@@ -174,6 +174,7 @@ public sealed class PlayCommandTests : IDisposable
         Assert.Equal(0, Program.Run(["bench", "--size", "6", "5", "--moves", "1"], output, new StringWriter()));
         Assert.Contains("an open 6 x 5 board", output.ToString());
         Assert.Contains("ms per move", output.ToString());
+        Assert.Contains("with the board at rest", output.ToString());
         Assert.Contains("fresh process (first run)", output.ToString());
         foreach (var bad in new[] { new[] { "--size", "6" }, ["--size", "2", "9"], ["--size", "51", "9"], ["--size", "6", "6", "--level", "1"] })
         {

@@ -214,6 +214,21 @@ public sealed class MapScrollTests
         Assert.InRange(fast, slow * 0.9f, slow * 1.1f);
     }
 
+    [Theory]
+    [InlineData(20, 44)]
+    [InlineData(1234567, 22)]
+    public void TheGemCountStaysOnItsPlateHoweverLarge(int gems, float leastSize)
+    {
+        using var game = new MapGame(levels: 4);
+        InitScript.Gems = gems;
+        game.Step(2);
+        var label = game.Map.gameObject.Find("CanvasMap/Gems/Gems")!;
+        var text = label.GetComponent<Verdelo.Platform.Ui.Text>()!;
+        Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), text.text);
+        Assert.True(Verdelo.Ui.TextWidth.Of(text.text, text.fontSize) <= label.GetComponent<Verdelo.Platform.Ui.RectTransform>()!.sizeDelta.X + 0.01f);
+        Assert.True(text.fontSize >= leastSize - 0.01f, $"{text.fontSize}");
+    }
+
     [Fact]
     public void TheSignPastTheLastLevelIsReadableWithinThePortraitWindow()
     {

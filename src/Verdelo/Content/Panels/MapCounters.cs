@@ -31,7 +31,10 @@ public static class MapCounters
         var gems = Node(canvasMap, "Gems", 0, -70, 200, 100, 0.5f, 1);
         Picture(gems, UiSprites.SolidPlate);
         PictureNode(gems, "Gem", UiSprites.Icon(UiIcon.Gem), -60, 0, 64, 64);
-        Label(gems, "Gems", "0", HeadingSize, 34, 0, 112, 60, Color.White, outline: Ink).gameObject.AddComponent(new Counter_());
+        var gemCount = Label(gems, "Gems", "0", HeadingSize, 34, 0, 112, 60, Color.White, outline: Ink).gameObject;
+        gemCount.AddComponent(new Counter_());
+        // A large count shrinks to stay on its plate, clear of the gem.
+        gemCount.AddComponent(new TextFit { maxSize = HeadingSize, minShare = 0.5f });
 
         var spins = Node(canvasMap, "SpinWheelRewards", 225, -70, 230, 100, 0.5f, 1);
         var simg = Node(spins, "Image", 0, 0, 230, 100);

@@ -33,6 +33,7 @@ public static class TutorialPanel
             image = picture.GetComponent<Image>(),
             caption = caption,
             pageLabel = page,
+            turnedCaption = caption.gameObject.AddComponent(new Verdelo.Ui.TurnedText { text = caption }),
         });
         var back = Button(window, "Back", UiSprites.Button(ButtonColor.Blue), "Back", () => { menu.PlaySoundButton(); pages.Back(); }, -140, -390, 240, 100);
         var next = Button(window, "Next", UiSprites.Button(ButtonColor.Green), HelpPages.NextText, () =>
