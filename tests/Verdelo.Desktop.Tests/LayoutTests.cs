@@ -60,9 +60,15 @@ public class LayoutTests
         foreach (var c in cells) Assert.True(Inside(c, w, h), $"a cell at {c} is off the {w}x{h} window");
         foreach (var path in Plates)
         {
-            var r = game.Panel("Canvas", path)!.GetComponent<RectTransform>()!.ScreenRect();
-            Assert.True(Inside(r, w, h), $"{path} at {r} is off the {w}x{h} window");
+            var plate = game.Panel("Canvas", path)!;
+            var r = plate.GetComponent<RectTransform>()!.ScreenRect();
             Assert.DoesNotContain(cells, c => Overlap(c, r));
+            // What the plate holds too (a scaled plate's parts scale with it).
+            foreach (var part in Parts(plate))
+            {
+                var pr = part.GetComponent<RectTransform>()!.ScreenRect();
+                Assert.True(Inside(pr, w, h), $"{Path(part, plate.Parent!)} at {pr} is off the {w}x{h} window");
+            }
         }
 
         // The window draws what the model says: light cells where the cells are.
