@@ -394,4 +394,36 @@ public class PanelRectTests
         host.Screen.Width = 360; host.Screen.Height = 640;
         Assert.Equal(210, banner.ScreenRect().H, 1);
     }
+
+    // A scaled group scales what it holds, as the editor does: a child's size and offset are in its parent's units, and
+    // the pointer finds the child where it is drawn, not where it would stand unscaled.
+    [Fact]
+    public void AParentsScaleCarriesDownToItsChildrensSizesOffsetsAndTexts()
+    {
+        var host = new GameHost(new HostOptions { ScreenWidth = 720, ScreenHeight = 1280 });
+        var root = host.CreateObject("Canvas");
+        root.AddComponent<Verdelo.Platform.Ui.Canvas>();
+        root.AddComponent<Verdelo.Platform.Ui.CanvasScaler>();
+        var group = host.CreateObject("Group", root);
+        var g = group.AddComponent<Verdelo.Platform.Ui.RectTransform>().At(0, 0, 400, 100);
+        group.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var button = host.CreateObject("Button", group);
+        var b = button.AddComponent<Verdelo.Platform.Ui.RectTransform>().At(150, 0, 80, 80);
+        button.AddComponent<Verdelo.Platform.Ui.Button>();
+        var fill = host.CreateObject("Fill", group).AddComponent<Verdelo.Platform.Ui.RectTransform>().Fill();
+
+        var gr = g.ScreenRect();
+        Assert.Equal((200f, 50f), (gr.W, gr.H));
+        Assert.Equal(gr, fill.ScreenRect());
+        var br = b.ScreenRect(out float units);
+        Assert.Equal(0.5f, units, 3);
+        Assert.Equal((40f, 40f), (br.W, br.H));
+        Assert.Equal(new Vector2(360 + 75, 640), br.Center);
+        var input = new Verdelo.Platform.Ui.UiInput(host);
+        Assert.Equal(button, input.HitTest(br.Center));
+        Assert.NotEqual(button, input.HitTest(new Vector2(360 + 150, 640)));
+        // Unscaled, it stands where it was built.
+        group.LocalScale = Vector3.One;
+        Assert.Equal(new Vector2(360 + 150, 640), b.ScreenRect().Center);
+    }
 }

@@ -332,7 +332,8 @@ internal sealed class SceneRenderer : IDisposable
         ScreenRect rect = default;
         if (rt != null)
         {
-            rect = rt.ScreenRect();
+            // One rectangle for the picture and the pointer: a scaled parent scales its children's sizes and texts.
+            rect = rt.ScreenRect(out float units);
             var pivot = new Vector2(rect.X + rect.W * rt.pivot.X, rect.Y + rect.H * (1 - rt.pivot.Y));
             var look = Looks.Of(go, host.Clock.Time);
             float sx = look.ScaleX, sy = look.ScaleY;
@@ -356,7 +357,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (!c.Enabled) continue;
                 if (c is Image img) DrawImage(img, rect, m, alpha, ButtonTint(go));
-                else if (c is Text txt) DrawText(txt, rect, m, alpha, k);
+                else if (c is Text txt) DrawText(txt, rect, m, alpha, k * units);
             }
         }
         foreach (var ch in go.Children.ToArray()) DrawElement(ch, m, alpha, k);

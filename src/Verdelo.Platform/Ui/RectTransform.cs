@@ -37,14 +37,25 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>The rectangle in the canvas's reference units (origin bottom-left, y up).</summary>
+    /// <summary>
+    /// The rectangle in the canvas's reference units (origin bottom-left, y up). A parent's scale carries down to
+    /// its children, as the editor's does: their sizes and offsets are in the parent's own units. The renderer and the
+    /// pointer both go by this one rectangle.
+    /// </summary>
     public (Vector2 min, Vector2 size) LocalRect()
     {
+        var (min, size, _) = WorldRect();
+        return (min, size);
+    }
+
+    // The rectangle and the scale of its units, the product of its own and its parents' scales.
+    private (Vector2 min, Vector2 size, Vector2 scale) WorldRect()
+    {
         var canvas = gameObject.GetComponent<Canvas>();
-        if (canvas != null) return (Vector2.Zero, canvas.ReferenceSize);
+        if (canvas != null) return (Vector2.Zero, canvas.ReferenceSize, Vector2.One);
         var parentRt = gameObject.Parent?.GetComponent<RectTransform>();
-        Vector2 pMin, pSize;
-        if (parentRt != null) (pMin, pSize) = parentRt.LocalRect();
+        Vector2 pMin, pSize, pScale = Vector2.One;
+        if (parentRt != null) (pMin, pSize, pScale) = parentRt.WorldRect();
         else
         {
             // Directly under a canvas object without a rect of its own: the canvas's whole area is the parent.
@@ -52,24 +63,28 @@ public sealed class RectTransform : Component
             pMin = Vector2.Zero;
             pSize = c?.ReferenceSize ?? new Vector2(720, 1280);
         }
-        var aMin = pMin + pSize * anchorMin;
-        var aMax = pMin + pSize * anchorMax;
+        // Laid out in the parent's own units, then scaled about its own pivot.
+        var pLocal = new Vector2(pScale.X == 0 ? 0 : pSize.X / pScale.X, pScale.Y == 0 ? 0 : pSize.Y / pScale.Y);
+        var aMin = pLocal * anchorMin;
+        var aMax = pLocal * anchorMax;
         var size = aMax - aMin + sizeDelta;
-        var anchorRef = aMin + (aMax - aMin) * pivot;
-        var min = anchorRef + anchoredPosition - size * pivot;
-        // Scale about the pivot, as the editor does.
+        var pivotAt = aMin + (aMax - aMin) * pivot + anchoredPosition + new Vector2(gameObject.LocalPosition.X, gameObject.LocalPosition.Y);
         var s = gameObject.LocalScale;
-        var p = min + size * pivot;
-        size = new Vector2(size.X * s.X, size.Y * s.Y);
-        min = p - size * pivot + new Vector2(gameObject.LocalPosition.X, gameObject.LocalPosition.Y);
-        return (min, size);
+        var scale = pScale * new Vector2(s.X, s.Y);
+        size *= scale;
+        var min = pMin + pivotAt * pScale - size * pivot;
+        return (min, size, scale);
     }
 
     /// <summary>The rectangle in screen pixels (y down).</summary>
-    public ScreenRect ScreenRect()
+    public ScreenRect ScreenRect() => ScreenRect(out _);
+
+    /// <summary>The same, and the scale its parents and it give what it holds (its text's size), 1 unscaled.</summary>
+    public ScreenRect ScreenRect(out float units)
     {
         var canvas = gameObject.GetComponentInParent<Canvas>();
-        var (min, size) = LocalRect();
+        var (min, size, scale) = WorldRect();
+        units = MathF.Sqrt(Math.Abs(scale.X * scale.Y));
         float k = canvas?.ScaleFactor ?? 1;
         float screenH = Host.Screen.Height;
         return new ScreenRect(min.X * k, screenH - (min.Y + size.Y) * k, size.X * k, size.Y * k);
