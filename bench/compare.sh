@@ -6,7 +6,9 @@
 #
 # Figures: frame time p50/p99 at 540x960 and 1080x1920 (the game drawing a board at rest whole every
 # frame against the baseline drawing the same quads from one texture), texture switches a frame, CPU
-# use at rest on a board and on the map, time from process start to the first frame shown, peak memory.
+# use at rest on a board, on the map and with a panel open over the board, time from process start to
+# the first frame shown (the very first start on a profile, and a start after one before it, which finds
+# the runtime's record of the start's code in the profile's cache folder), peak memory.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 PAIRS=${1:-5}
@@ -23,6 +25,8 @@ trap 'rm -rf "$OUT"' EXIT
 figure() { awk -v k="$2" '$1 == k { print $2 }' "$1"; }
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 game() { local p; p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --level 3 --seed 1 "$@" 2>/dev/null; rm -rf "$p"; }
+# The game started twice on one profile; the second start's figures.
+again() { local p; p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --level 3 --seed 1 "$@" >/dev/null 2>&1; dotnet "$GAME" --profile-dir "$p" --level 3 --seed 1 "$@" 2>/dev/null; rm -rf "$p"; }
 
 for size in 540x960 1080x1920; do
     for i in $(seq "$PAIRS"); do
@@ -33,6 +37,9 @@ for size in 540x960 1080x1920; do
 done
 for i in $(seq "$PAIRS"); do
     game --bench-rest 10 > "$OUT/rest-$i"
+    game --bench-rest 10 --panel MenuPause > "$OUT/pauserest-$i"
+    game --bench-rest 10 --panel Settings > "$OUT/settingsrest-$i"
+    again --bench-frames 3 > "$OUT/again-$i"
     p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --seed 1 --bench-rest 10 > "$OUT/maprest-$i" 2>/dev/null; rm -rf "$p"
     dotnet "$BASE" --frames 0 > "$OUT/bare-$i"
     # The baseline holding as many textures, of as many bytes, as the game did.
@@ -53,7 +60,11 @@ for size in 540x960 1080x1920; do
 done
 echo "board at rest, cpu_percent: $(med rest cpu_percent) (frames drawn in 10 s: $(med rest frames_drawn), steps a second: $(med rest steps_per_second))"
 echo "map at rest, cpu_percent: $(med maprest cpu_percent) (frames drawn in 10 s: $(med maprest frames_drawn), steps a second: $(med maprest steps_per_second))"
+echo "pause panel at rest, cpu_percent: $(med pauserest cpu_percent) (frames drawn in 10 s: $(med pauserest frames_drawn))"
+echo "settings panel over the board at rest, cpu_percent: $(med settingsrest cpu_percent) (frames drawn in 10 s: $(med settingsrest frames_drawn))"
 g=$(med "game-540x960" first_frame_ms); b=$(med bare first_frame_ms)
-echo "first_frame_ms: $g | $b | $(ratio "$g" "$b")"
+echo "first_frame_ms, first start on a profile: $g | $b | $(ratio "$g" "$b")"
+g=$(med again first_frame_ms)
+echo "first_frame_ms, a later start: $g | $b | $(ratio "$g" "$b")"
 g=$(med "game-540x960" peak_mib); b=$(med held peak_mib)
 echo "peak_mib: $g | $b | $(ratio "$g" "$b") (the baseline holding the game's $(med "game-540x960" textures) textures, $(med "game-540x960" texture_mib) MiB)"

@@ -129,6 +129,9 @@ internal sealed class DesktopGame
         window.Restore();
         if (PointerBridge.Install() is { } why) log.LogDebug("Quick clicks are read per frame only: " + why);
         if (WindowEvents.Install() is { } noWait) log.LogDebug("The window is asked for input every frame: " + noWait);
+        if (WindowEvents.ListenForExposure() is { } deaf) log.LogDebug("The window is shown again every few seconds: " + deaf);
+        // Told when the window is uncovered, it needs showing again only then (and now and then for safety).
+        double represent = WindowEvents.HearsExposure ? RepresentSecondsWhenTold : RepresentSeconds;
         // The game draws in the screen's own pixels: on a high-DPI screen more of them than the window's size says.
         var (w, h, _) = PixelDensity.OfWindow();
         var target = Raylib.LoadRenderTexture(w, h);
@@ -259,8 +262,7 @@ internal sealed class DesktopGame
             {
                 script.BeforeFrame();
                 for (; warned < script.Warnings.Count; warned++) err.WriteLine("warning: " + script.Warnings[warned]);
-                if (script.ShootNow && benching) bench = new FrameBench(options, clock);
-                else if (script.ShootNow && options.Panel != null && panelFrames < 0)
+                if (script.ShootNow && options.Panel != null && panelFrames < 0)
                 {
                     if (!OpenPanel(host, options.Panel))
                     {
@@ -270,6 +272,8 @@ internal sealed class DesktopGame
                     }
                     panelFrames = 0;
                 }
+                // A rest bench lets the opening end in its warm-up.
+                else if (script.ShootNow && benching) bench = new FrameBench(options, clock);
                 // The panel's opening has ended a while after it was opened.
                 else if (script.ShootNow && !shootAfterThisFrame && (options.Panel == null || ++panelFrames >= PanelOpenFrames))
                     shootAfterThisFrame = draw = true;
@@ -284,13 +288,17 @@ internal sealed class DesktopGame
             stats?.Stepped(t0, renderer);
             audio?.Follow();
 
-            // The window shows the kept picture again now and then even at rest: a window uncovered
-            // on a desktop without a compositor has lost it.
-            if (draw && (present || frameStart - lastPresent > RepresentSeconds))
+            // A window uncovered on a desktop without a compositor has lost its picture: it is shown whole again.
+            if (WindowEvents.TakeExposed())
+            {
+                present = true;
+                unshown.All();
+            }
+            if (draw && (present || frameStart - lastPresent > represent))
             {
                 // A few small boxes changed: only they go to the window (on a software renderer showing the
                 // whole window costs more than drawing the boxes did).
-                if (unshown.Parts is { } parts && Gpu.ShowsParts && frameStart - lastPresent <= RepresentSeconds && WindowCopy.Fits(w, h))
+                if (unshown.Parts is { } parts && Gpu.ShowsParts && frameStart - lastPresent <= represent && WindowCopy.Fits(w, h))
                 {
                     Gpu.ShowParts(target, w, h, parts);
                     pointer.Poll();
@@ -348,6 +356,8 @@ internal sealed class DesktopGame
 
     /// <summary>At most this long between two showings of the kept picture.</summary>
     public const double RepresentSeconds = 2;
+    /// <summary>The same, when the window system tells us that the window was uncovered.</summary>
+    public const double RepresentSecondsWhenTold = 30;
     public const double FramePeriod = 1.0 / 60;
 
     // Anything from the player since the last poll: the pointer moved, a button or key, the wheel, a touch, a resize.

@@ -59,7 +59,8 @@ public static class OptionsParser
                                 last line of the move list (without --moves: after the start)
           --panel NAME          with --screenshot: once the game waits for the player, open the
                                 panel NAME (e.g. Settings, MenuPause, SpinWheel) and take the
-                                picture when it has opened
+                                picture when it has opened (with --bench-rest: leave the game
+                                with that panel open)
           --bench-frames N      once the game waits for the player, draw N whole frames as fast
                                 as they go and print frame times, draw calls and CPU use
           --bench-rest SECONDS  once the game waits for the player, leave it for SECONDS and
@@ -165,7 +166,7 @@ public static class OptionsParser
         }
         if (o.Help) return new OptionsResult(o, null);
         if (o.ShotDelay != null && o.Screenshot == null) return Fail("--shot-delay only makes sense with --screenshot FILE");
-        if (o.Panel != null && o.Screenshot == null) return Fail("--panel only makes sense with --screenshot FILE");
+        if (o.Panel != null && o.Screenshot == null && o.BenchRest == null) return Fail("--panel only makes sense with --screenshot FILE or --bench-rest SECONDS");
         if ((o.BenchFrames != null || o.BenchRest != null) && o.Screenshot != null)
             return Fail("a bench runs the window as a player sees it; it cannot take a --screenshot");
         if (o.BenchFrames != null && o.BenchRest != null) return Fail("--bench-frames and --bench-rest are two benches; run one at a time");

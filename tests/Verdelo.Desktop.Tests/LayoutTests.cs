@@ -165,25 +165,12 @@ public class LayoutTests
         using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
             profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4));
         game.RunUntilSettled();
-        var (regular, bold, _) = Rendering.Fonts.Load();
         var faults = new List<string>();
         void Check(string name, GameObject window)
         {
             float laid = window.GetComponent<Verdelo.Ui.TextRoom>()!.Scale;
             if (laid < 2) faults.Add($"{name}: laid out for {laid:P0}");
-            foreach (var part in Parts(window))
-            {
-                if (part.GetComponent<Text>() is not { } text || string.IsNullOrEmpty(text.text) || OnTheFrame(part)) continue;
-                var size = part.GetComponent<RectTransform>()!.LocalRect().size;
-                float px = Rendering.TextGrowth.Grown(text.fontSize, 2, size.X, size.Y, p =>
-                {
-                    using var font = new SKFont(text.bold ? bold : regular, p);
-                    var lines = Rendering.TextLayout.Lines(text.text, size.X, t => font.MeasureText(t));
-                    return (lines.Max(l => font.MeasureText(l)), lines.Count * p * 1.18f);
-                });
-                if (px < text.fontSize * 2 / Rendering.TextGrowth.Step)
-                    faults.Add($"{name}: {Path(part, window)} \"{text.text}\" grows to {px / text.fontSize:P0} in its {size.X:0} x {size.Y:0} box");
-            }
+            faults.AddRange(NotTwiceAsLarge(name, window));
         }
         EachPanelShown(game, (name, window) =>
         {
@@ -198,6 +185,47 @@ public class LayoutTests
             }
             output.WriteLine($"{name}: {shown} pages and parts");
         });
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The texts shown under a part (a frame's corner buttons aside), measured in the game's font as the window draws them,
+    // that do not grow to twice their size (within one of the renderer's steps) in their box.
+    private static IEnumerable<string> NotTwiceAsLarge(string name, GameObject root)
+    {
+        var (regular, bold, _) = Rendering.Fonts.Load();
+        foreach (var part in Parts(root))
+        {
+            if (part.GetComponent<Text>() is not { } text || string.IsNullOrEmpty(text.text) || OnTheFrame(part)) continue;
+            var size = part.GetComponent<RectTransform>()!.LocalRect().size;
+            float px = Rendering.TextGrowth.Grown(text.fontSize, 2, size.X, size.Y, p =>
+            {
+                using var font = new SKFont(text.bold ? bold : regular, p);
+                var lines = Rendering.TextLayout.Lines(text.text, size.X, t => font.MeasureText(t));
+                return (lines.Max(l => font.MeasureText(l)), lines.Count * p * 1.18f);
+            });
+            if (px < text.fontSize * 2 / Rendering.TextGrowth.Step)
+                yield return $"{name}: {Path(part, root)} \"{text.text}\" grows to {px / text.fontSize:P0} in its {size.X:0} x {size.Y:0} box";
+        }
+    }
+
+    // The title screen's buttons and its loading line at 200 % text: twice as large, in their boxes, in the window.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheTitleScreensTextsGrowToTwiceTheirSizeInTheWindow(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4));
+        var title = game.Panel("CanvasMain", "MainMenu")!;
+        title.Find("Loading")!.SetActive(true);
+        game.RunUntil(() => false, 0.2f);
+        var faults = new List<string>();
+        foreach (var path in new[] { "bannerPlay/Play", "Settings", "Loading" })
+        {
+            var part = title.Find(path)!;
+            faults.AddRange(NotTwiceAsLarge("MainMenu", part));
+            var r = part.GetComponent<RectTransform>()!.ScreenRect();
+            if (!Inside(r, w, h)) faults.Add($"{path} at {r} is off the {w}x{h} window");
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

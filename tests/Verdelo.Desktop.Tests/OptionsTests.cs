@@ -52,7 +52,7 @@ public class OptionsTests
         { "--bench-frames 10 --bench-rest 2", "two benches" },
         { "--bench-frames 10 --screenshot a.png", "cannot take a --screenshot" },
         { "--bench-quads q.txt", "only makes sense with --bench-frames" },
-        { "--panel Settings", "--panel only makes sense with --screenshot" },
+        { "--panel Settings", "--panel only makes sense with --screenshot FILE or --bench-rest" },
     };
 
     [Theory, MemberData(nameof(Bad))]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Verdelo.Desktop.Input;
@@ -44,6 +45,41 @@ internal static unsafe partial class WindowEvents
         {
             return e.Message;
         }
+    }
+
+    private static delegate* unmanaged[Cdecl]<nint, void> previousRefresh;
+    private static bool exposed;
+
+    /// <summary>Whether the window system's word that the window must be shown again (it was uncovered) reaches us.</summary>
+    public static bool HearsExposure { get; private set; }
+
+    /// <summary>Once the window is open: listens for the window being uncovered; returns why it cannot, or null.</summary>
+    public static string? ListenForExposure()
+    {
+        if (HearsExposure) return null;
+        var (found, why) = WindowLibrary.Functions("glfwGetCurrentContext", "glfwSetWindowRefreshCallback");
+        if (found == null) return why;
+        nint window = ((delegate* unmanaged[Cdecl]<nint>)found["glfwGetCurrentContext"])();
+        if (window == 0) return "no window";
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)found["glfwSetWindowRefreshCallback"];
+        previousRefresh = set(window, &OnRefresh);
+        HearsExposure = true;
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(nint window)
+    {
+        exposed = true;
+        if (previousRefresh != null) previousRefresh(window);
+    }
+
+    /// <summary>Whether the window was uncovered (its picture lost) since the last call.</summary>
+    public static bool TakeExposed()
+    {
+        bool was = exposed;
+        exposed = false;
+        return was;
     }
 
     /// <summary>Sleeps at most <paramref name="seconds"/>, less if the window system sends something.</summary>

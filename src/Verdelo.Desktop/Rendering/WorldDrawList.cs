@@ -52,8 +52,12 @@ public static class WorldDrawList
         var m = (look.IsNone ? go.LocalMatrix : look.Matrix * go.LocalMatrix) * parent;
         float alpha = parentAlpha * look.Alpha;
         float z = m.M43;
-        foreach (var c in go.Components)
+        // By index, not by enumerators or copies: this runs for every object at every step, at rest too,
+        // and walking the tree changes nothing in it.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             switch (c)
             {
@@ -71,6 +75,7 @@ public static class WorldDrawList
                     break;
             }
         }
-        foreach (var ch in go.Children.ToArray()) Walk(ch, m, alpha, now, items, ref seq);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], m, alpha, now, items, ref seq);
     }
 }
