@@ -72,7 +72,7 @@ public class LayoutTests
         }
 
         // The window draws what the model says: light cells where the cells are.
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", $"{w}x{h}"]);
         Assert.Equal((w, h), (shot.Width, shot.Height));
         int seen = cells.Count(c => PictureStats.Share(shot, c, IsCellOrBud) > 0.25);
@@ -236,7 +236,7 @@ public class LayoutTests
     [InlineData(800, 600)]
     public void TheSettingsAtTwiceTheTextSizeArePicturedWholeInsideTheirFrame(int w, int h)
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "verdelo-panel-" + Guid.NewGuid().ToString("N"));
         try
         {
