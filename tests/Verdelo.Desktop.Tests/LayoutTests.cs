@@ -73,7 +73,7 @@ public class LayoutTests
         }
 
         // The window draws what the model says: light cells where the cells are.
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var dir = ProfileWithTextSize(textStep);
         try
         {
@@ -281,7 +281,7 @@ public class LayoutTests
     [InlineData(800, 600)]
     public void TheSettingsAtTwiceTheTextSizeArePicturedWholeInsideTheirFrame(int w, int h)
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var dir = ProfileWithTextSize(4);
         try
         {
