@@ -50,10 +50,11 @@ public class LayoutTests
         r.X >= -0.5f && r.Y >= -0.5f && r.X + r.W <= w + 0.5f && r.Y + r.H <= h + 0.5f;
 
     [SkippableTheory]
-    [MemberData(nameof(Sizes))]
-    public void NoPlateCoversTheBoardAndTheWindowShowsItWhole(int w, int h)
+    [MemberData(nameof(SizesAndTextSizes))]
+    public void NoPlateCoversTheBoardAndTheWindowShowsItWhole(int w, int h, int textStep)
     {
-        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h });
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, textStep));
         game.RunUntilSettled();
         var cells = Cells(game);
         Assert.NotEmpty(cells);
@@ -72,12 +73,56 @@ public class LayoutTests
         }
 
         // The window draws what the model says: light cells where the cells are.
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", $"{w}x{h}"]);
-        Assert.Equal((w, h), (shot.Width, shot.Height));
-        int seen = cells.Count(c => PictureStats.Share(shot, c, IsCellOrBud) > 0.25);
-        output.WriteLine($"{seen} of {cells.Count} cells seen");
-        Assert.True(seen >= cells.Count * 0.95, $"only {seen} of {cells.Count} cells are seen in the picture");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
+        var dir = ProfileWithTextSize(textStep);
+        try
+        {
+            using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", $"{w}x{h}"], out _, profileDir: dir);
+            Assert.Equal((w, h), (shot.Width, shot.Height));
+            int seen = cells.Count(c => PictureStats.Share(shot, c, IsCellOrBud) > 0.25);
+            output.WriteLine($"{seen} of {cells.Count} cells seen");
+            Assert.True(seen >= cells.Count * 0.95, $"only {seen} of {cells.Count} cells are seen in the picture");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    // A throw-away profile folder with the text size set (0 for 100 %, 4 for 200 %).
+    private static string ProfileWithTextSize(int textStep)
+    {
+        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "verdelo-text-" + Guid.NewGuid().ToString("N"));
+        using var log = new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false);
+        var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(dir, log);
+        prefs.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, textStep);
+        prefs.Save();
+        return dir;
+    }
+
+    // In the side layout the left column's plates make room for 200 % text: each text twice as large in its box, each
+    // plate in the window and clear of the others. (In the portrait layout the plates keep their built places across
+    // the top, where there is no room for more.)
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 1024)]
+    public void InTheSideLayoutThePlatesTextsGrowToTwiceTheirSize(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4));
+        game.RunUntilSettled();
+        var faults = new List<string>();
+        var rects = new List<(string path, ScreenRect r)>();
+        foreach (var path in new[] { "Panel/TopBar/LimitPlate", "Panel/TopBar/ScoreRing", "Panel/TopBar/LevelTag", "Panel/TopBar/Targets" })
+        {
+            var plate = game.Panel("Canvas", path)!;
+            faults.AddRange(NotTwiceAsLarge(path, plate));
+            var r = plate.GetComponent<RectTransform>()!.ScreenRect();
+            faults.AddRange(rects.Where(o => Overlap(o.r, r)).Select(o => $"{path} at {r} overlaps {o.path} at {o.r}"));
+            rects.Add((path, r));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
@@ -165,25 +210,12 @@ public class LayoutTests
         using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
             profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4));
         game.RunUntilSettled();
-        var (regular, bold, _) = Rendering.Fonts.Load();
         var faults = new List<string>();
         void Check(string name, GameObject window)
         {
             float laid = window.GetComponent<Verdelo.Ui.TextRoom>()!.Scale;
             if (laid < 2) faults.Add($"{name}: laid out for {laid:P0}");
-            foreach (var part in Parts(window))
-            {
-                if (part.GetComponent<Text>() is not { } text || string.IsNullOrEmpty(text.text) || OnTheFrame(part)) continue;
-                var size = part.GetComponent<RectTransform>()!.LocalRect().size;
-                float px = Rendering.TextGrowth.Grown(text.fontSize, 2, size.X, size.Y, p =>
-                {
-                    using var font = new SKFont(text.bold ? bold : regular, p);
-                    var lines = Rendering.TextLayout.Lines(text.text, size.X, t => font.MeasureText(t));
-                    return (lines.Max(l => font.MeasureText(l)), lines.Count * p * 1.18f);
-                });
-                if (px < text.fontSize * 2 / Rendering.TextGrowth.Step)
-                    faults.Add($"{name}: {Path(part, window)} \"{text.text}\" grows to {px / text.fontSize:P0} in its {size.X:0} x {size.Y:0} box");
-            }
+            faults.AddRange(NotTwiceAsLarge(name, window));
         }
         EachPanelShown(game, (name, window) =>
         {
@@ -201,6 +233,47 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // The texts shown under a part (a frame's corner buttons aside), measured in the game's font as the window draws them,
+    // that do not grow to twice their size (within one of the renderer's steps) in their box.
+    private static IEnumerable<string> NotTwiceAsLarge(string name, GameObject root)
+    {
+        var (regular, bold, _) = Rendering.Fonts.Load();
+        foreach (var part in Parts(root))
+        {
+            if (part.GetComponent<Text>() is not { } text || string.IsNullOrEmpty(text.text) || OnTheFrame(part)) continue;
+            var size = part.GetComponent<RectTransform>()!.LocalRect().size;
+            float px = Rendering.TextGrowth.Grown(text.fontSize, 2, size.X, size.Y, p =>
+            {
+                using var font = new SKFont(text.bold ? bold : regular, p);
+                var lines = Rendering.TextLayout.Lines(text.text, size.X, t => font.MeasureText(t));
+                return (lines.Max(l => font.MeasureText(l)), lines.Count * p * 1.18f);
+            });
+            if (px < text.fontSize * 2 / Rendering.TextGrowth.Step)
+                yield return $"{name}: {Path(part, root)} \"{text.text}\" grows to {px / text.fontSize:P0} in its {size.X:0} x {size.Y:0} box";
+        }
+    }
+
+    // The title screen's buttons and its loading line at 200 % text: twice as large, in their boxes, in the window.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheTitleScreensTextsGrowToTwiceTheirSizeInTheWindow(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4));
+        var title = game.Panel("CanvasMain", "MainMenu")!;
+        title.Find("Loading")!.SetActive(true);
+        game.RunUntil(() => false, 0.2f);
+        var faults = new List<string>();
+        foreach (var path in new[] { "bannerPlay/Play", "Settings", "Loading" })
+        {
+            var part = title.Find(path)!;
+            faults.AddRange(NotTwiceAsLarge("MainMenu", part));
+            var r = part.GetComponent<RectTransform>()!.ScreenRect();
+            if (!Inside(r, w, h)) faults.Add($"{path} at {r} is off the {w}x{h} window");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     // The settings panel at 200 % text, pictured by the window (--panel) where the model lays it out: the last row's
     // plate where its rect is, and no leaf of the frame between it and the parchment's edge.
     [SkippableTheory]
@@ -208,16 +281,10 @@ public class LayoutTests
     [InlineData(800, 600)]
     public void TheSettingsAtTwiceTheTextSizeArePicturedWholeInsideTheirFrame(int w, int h)
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "verdelo-panel-" + Guid.NewGuid().ToString("N"));
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
+        var dir = ProfileWithTextSize(4);
         try
         {
-            using (var log = new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false))
-            {
-                var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(dir, log);
-                prefs.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4);
-                prefs.Save();
-            }
             ScreenRect row = default;
             float paper = 0;
             using (var game = new HeadlessGame(new DesktopOptions { LevelNumber = 3, Seed = 1, Width = w, Height = h },

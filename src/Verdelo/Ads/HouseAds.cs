@@ -105,6 +105,11 @@ public sealed class HouseAds : Component, IVideoAdNetwork, IMobileAds
     public IBannerAd CreateBanner(string adUnitId) => new HouseBanner(this);
 
     /// <summary>An open ad panel takes the back key: it closes the ad as its close button would.</summary>
+    /// <summary>A house ad (a video or an interstitial) is on screen, over every panel.</summary>
+    public static bool IsOpen(Platform.GameHost host) =>
+        UiRoots.Find(host, UiRoots.CanvasGlobal, VideoPanel) is { ActiveSelf: true }
+        || UiRoots.Find(host, UiRoots.CanvasGlobal, InterstitialPanel) is { ActiveSelf: true };
+
     public static bool TakeBackKey(Platform.GameHost host)
     {
         foreach (var name in new[] { VideoPanel, InterstitialPanel })

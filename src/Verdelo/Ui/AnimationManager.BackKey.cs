@@ -22,13 +22,15 @@ public partial class AnimationManager
     {
         var input = Host.Input;
         if (!input.BackKeyDown || shownFrame >= Host.Clock.FrameCount || BackButton() is not { } button) return;
-        if (Topmost() != this) return;
+        // An ad on screen is over every panel: the key is its own (closing it), never the panel's below.
+        if (Ads.HouseAds.IsOpen(Host) || Topmost() != this) return;
         input.UseBack();
         button.Click();
     }
 
     /// <summary>A panel takes the back key this frame: the game's own use of the key (the exit question) waits.</summary>
-    public static bool PanelTakesBackKey(Platform.GameHost host) => host.Input.BackKeyDown && Topmost(host) != null;
+    public static bool PanelTakesBackKey(Platform.GameHost host) =>
+        host.Input.BackKeyDown && !Ads.HouseAds.IsOpen(host) && Topmost(host) != null;
 
     private AnimationManager? Topmost() => Topmost(Host);
 

@@ -207,6 +207,28 @@ public class AdTests
     }
 
     [Fact]
+    public void EscapeOnTheNearLossOffersVideoClosesTheVideoAndTheOfferStays()
+    {
+        var session = Content.HeadlessSession.StartText("MODE 0\nSIZE 5/5\nLIMIT 0/1\nCOLOR LIMIT 1\nSTARS 5000/6000/7000\n"
+            + string.Concat(Enumerable.Repeat("1 1 1 1 1\n", 5)), seed: 1);
+        session.Play(new[] { (0, 0), (0, 1), (0, 2) });
+        Assert.True(session.Host.RunUntil(() => Content.HeadlessSession.VideoOffer(session.Host) != null, 10, Content.HeadlessSession.Frame));
+        var (panel, path) = Content.HeadlessSession.VideoOffer(session.Host)!.Value;
+        Assert.Null(session.PressButton(panel, path, "video", 2));
+        var video = UiRoots.Find(session.Host, UiRoots.CanvasGlobal, HouseAds.VideoPanel)!;
+        Assert.True(video.ActiveSelf);
+        session.Host.Input.Back();
+        session.Wait(0.5);
+        // Closed early, the video pays nothing, and the offer it was asked from is still there to answer.
+        Assert.False(video.ActiveSelf);
+        Assert.Equal(GameState.PreFailed, session.Level.gameStatus);
+        Assert.True(session.OfferOpen);
+        session.Wait(8);
+        Assert.Equal(GameState.PreFailed, session.Level.gameStatus);
+        Assert.Equal(0, session.Level.Limit);
+    }
+
+    [Fact]
     public void TheNearLossOffersVideoContinuesTheLevelWhenWatched()
     {
         var session = Content.HeadlessSession.StartText("MODE 0\nSIZE 5/5\nLIMIT 0/1\nCOLOR LIMIT 1\nSTARS 5000/6000/7000\n"
