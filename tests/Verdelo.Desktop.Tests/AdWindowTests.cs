@@ -25,7 +25,7 @@ public class AdWindowTests
     [SkippableFact]
     public void TheGemPanelsVideoCountsDownOnScreenAndPaysItsGemsWhenItHasRun()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var (level, moves) = (HeadlessGame.Fixture("lose-in-one.txt"), HeadlessGame.Fixture("free-gems.moves"));
 
         // The same run without a window, stopped where the picture is taken: two seconds into the video.

@@ -26,7 +26,7 @@ public class BoardNumberTests
     [SkippableFact]
     public void TheWindowDrawsEachNumberAsLightDigitsOnADarkPlate()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var level = HeadlessGame.Fixture("showcase.txt");
         using var game = new HeadlessGame(new DesktopOptions { LevelPath = level, Seed = 3 });
         var plates = PlatesAtRest(game, 540, 960);

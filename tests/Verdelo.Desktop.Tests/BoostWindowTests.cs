@@ -27,7 +27,7 @@ public class BoostWindowTests
     [SkippableFact]
     public void AnAimedBoostFromAMoveListIsPicturedMidEffectOnItsCell()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var (level, moves) = (HeadlessGame.Fixture("boosts.txt"), HeadlessGame.Fixture("energy.moves"));
 
         // Where the same game puts the cell, and that the line uses the boost there.

@@ -17,7 +17,7 @@ public class HighDpiTests
     [SkippableFact]
     public void AtScaleTwoTheGameDrawsTheSamePictureAsAWindowOfTwiceTheSize()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay && ProgramRunner.Which("xrdb") != null, "xvfb-run and xrdb are needed (apt-get install xvfb xauth x11-xserver-utils)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay && ProgramRunner.Which("xrdb") != null, "Xvfb and xrdb are needed (apt-get install xvfb x11-xserver-utils)");
         using var sharp = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", "540x960"], out _, dpi: Dpi);
         Assert.Equal((1080, 1920), (sharp.Width, sharp.Height));
         using var big = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", "1080x1920"]);

@@ -50,10 +50,11 @@ public class LayoutTests
         r.X >= -0.5f && r.Y >= -0.5f && r.X + r.W <= w + 0.5f && r.Y + r.H <= h + 0.5f;
 
     [SkippableTheory]
-    [MemberData(nameof(Sizes))]
-    public void NoPlateCoversTheBoardAndTheWindowShowsItWhole(int w, int h)
+    [MemberData(nameof(SizesAndTextSizes))]
+    public void NoPlateCoversTheBoardAndTheWindowShowsItWhole(int w, int h, int textStep)
     {
-        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h });
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, textStep));
         game.RunUntilSettled();
         var cells = Cells(game);
         Assert.NotEmpty(cells);
@@ -72,12 +73,56 @@ public class LayoutTests
         }
 
         // The window draws what the model says: light cells where the cells are.
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", $"{w}x{h}"]);
-        Assert.Equal((w, h), (shot.Width, shot.Height));
-        int seen = cells.Count(c => PictureStats.Share(shot, c, IsCellOrBud) > 0.25);
-        output.WriteLine($"{seen} of {cells.Count} cells seen");
-        Assert.True(seen >= cells.Count * 0.95, $"only {seen} of {cells.Count} cells are seen in the picture");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
+        var dir = ProfileWithTextSize(textStep);
+        try
+        {
+            using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--size", $"{w}x{h}"], out _, profileDir: dir);
+            Assert.Equal((w, h), (shot.Width, shot.Height));
+            int seen = cells.Count(c => PictureStats.Share(shot, c, IsCellOrBud) > 0.25);
+            output.WriteLine($"{seen} of {cells.Count} cells seen");
+            Assert.True(seen >= cells.Count * 0.95, $"only {seen} of {cells.Count} cells are seen in the picture");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    // A throw-away profile folder with the text size set (0 for 100 %, 4 for 200 %).
+    private static string ProfileWithTextSize(int textStep)
+    {
+        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "verdelo-text-" + Guid.NewGuid().ToString("N"));
+        using var log = new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false);
+        var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(dir, log);
+        prefs.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, textStep);
+        prefs.Save();
+        return dir;
+    }
+
+    // In the side layout the left column's plates make room for 200 % text: each text twice as large in its box, each
+    // plate in the window and clear of the others. (In the portrait layout the plates keep their built places across
+    // the top, where there is no room for more.)
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 1024)]
+    public void InTheSideLayoutThePlatesTextsGrowToTwiceTheirSize(int w, int h)
+    {
+        using var game = new HeadlessGame(new DesktopOptions { LevelNumber = 1, Seed = 1, Width = w, Height = h },
+            profile: p => p.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4));
+        game.RunUntilSettled();
+        var faults = new List<string>();
+        var rects = new List<(string path, ScreenRect r)>();
+        foreach (var path in new[] { "Panel/TopBar/LimitPlate", "Panel/TopBar/ScoreRing", "Panel/TopBar/LevelTag", "Panel/TopBar/Targets" })
+        {
+            var plate = game.Panel("Canvas", path)!;
+            faults.AddRange(NotTwiceAsLarge(path, plate));
+            var r = plate.GetComponent<RectTransform>()!.ScreenRect();
+            faults.AddRange(rects.Where(o => Overlap(o.r, r)).Select(o => $"{path} at {r} overlaps {o.path} at {o.r}"));
+            rects.Add((path, r));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
@@ -236,16 +281,10 @@ public class LayoutTests
     [InlineData(800, 600)]
     public void TheSettingsAtTwiceTheTextSizeArePicturedWholeInsideTheirFrame(int w, int h)
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "verdelo-panel-" + Guid.NewGuid().ToString("N"));
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
+        var dir = ProfileWithTextSize(4);
         try
         {
-            using (var log = new Verdelo.Platform.DebugLog(() => DateTime.Now, null, console: false))
-            {
-                var prefs = Verdelo.Platform.Storage.PreferenceStore.Open(dir, log);
-                prefs.SetInt(Verdelo.Profile.GameSettings.TextSize.Key, 4);
-                prefs.Save();
-            }
             ScreenRect row = default;
             float paper = 0;
             using (var game = new HeadlessGame(new DesktopOptions { LevelNumber = 3, Seed = 1, Width = w, Height = h },

@@ -49,7 +49,7 @@ public class MapWindowTests
     [SkippableFact]
     public void AFreshProfileStartsOnTheMapWithNodesCharacterAndCounters()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         string profile = Path.Combine(Path.GetTempPath(), "verdelo-map-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -76,7 +76,7 @@ public class MapWindowTests
     [SkippableFact]
     public void AfterLevelOneIsWonFromTheMapTheCharacterStandsOnNodeTwoUnderItsStars()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         string profile = Path.Combine(Path.GetTempPath(), "verdelo-map-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -13,7 +13,7 @@ namespace Verdelo.Desktop.Tests;
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
-    private readonly Process xvfb;
+    private readonly VirtualDisplay xvfb;
     private readonly Process game;
     private readonly ConcurrentQueue<string> lines = new();
     private readonly string display;
@@ -27,17 +27,8 @@ internal sealed class WindowSession : IDisposable
     /// <param name="dpi">The screen's DPI as the desktop would tell it (Xft.dpi; 192 is a scale of 2), or null to leave it.</param>
     public WindowSession(IReadOnlyList<string> args, string profileDir, int? dpi = null, string screen = "1280x1024")
     {
-        // Without -noreset the server forgets xrdb's resources as soon as xrdb, its only client, leaves.
-        xvfb = Start("Xvfb", ["-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp", .. dpi != null ? new[] { "-noreset" } : []], null);
-        var number = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display");
-        display = ":" + number.Trim();
-        if (dpi != null)
-        {
-            using var xrdb = Start("xrdb", ["-nocpp", "-merge"], display, input: true);
-            xrdb.StandardInput.WriteLine($"Xft.dpi: {dpi}");
-            xrdb.StandardInput.Close();
-            xrdb.WaitForExit(10_000);
-        }
+        xvfb = new VirtualDisplay(screen, dpi);
+        display = xvfb.Name;
         game = Start(DotNet, [Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll"), .. args, "--verbose", "--profile-dir", profileDir], display);
         var clock = Stopwatch.StartNew();
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data.StartsWith("trace: ") ? e.Data + $" @{clock.Elapsed.TotalSeconds:0.00}" : e.Data); };
@@ -51,7 +42,13 @@ internal sealed class WindowSession : IDisposable
             Thread.Sleep(100);
             id = Tool("search", "--name", "^Verdelo$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         }
-        window = id ?? throw new InvalidOperationException("the window did not open: " + Log);
+        if (string.IsNullOrEmpty(id))
+        {
+            // Let the output handlers drain, so the message says why the game ended.
+            if (game.HasExited) game.WaitForExit();
+            throw new InvalidOperationException($"the window did not open (game {(game.HasExited ? "ended with " + game.ExitCode : "still running")}): " + Log);
+        }
+        window = id;
         Tool("windowfocus", "--sync", window);
     }
 
@@ -178,23 +175,8 @@ internal sealed class WindowSession : IDisposable
         return output;
     }
 
-    private static Process Start(string file, IReadOnlyList<string> args, string? display, bool input = false)
-    {
-        var psi = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = input,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display != null) psi.Environment["DISPLAY"] = display;
-        // Software GL takes a thread a core by default; sessions side by side must leave the machine to the other tests.
-        psi.Environment["LP_NUM_THREADS"] = "1";
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        return Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + file);
-    }
+    private static Process Start(string file, IReadOnlyList<string> args, string? display, bool input = false) =>
+        VirtualDisplay.Start(file, args, display, input);
 
     private static string DotNet =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -204,12 +186,10 @@ internal sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { game, xvfb })
-        {
-            try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(5000); }
-            catch (InvalidOperationException) { }
-            p.Dispose();
-        }
+        try { if (!game.HasExited) game.Kill(entireProcessTree: true); game.WaitForExit(5000); }
+        catch (InvalidOperationException) { }
+        game.Dispose();
+        xvfb.Dispose();
     }
 }
 

@@ -41,7 +41,7 @@ public class WindowStateTests
     [SkippableFact]
     public void AWindowOpensAtTheSizeKeptInItsProfile()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-winstate-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -97,7 +97,7 @@ public class WindowStateTests
     [SkippableFact]
     public void TheTextSizeSettingDrawsTheHudsTextsLarger()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         int Cream(int size)
         {
             var dir = Path.Combine(Path.GetTempPath(), "verdelo-text-" + Guid.NewGuid().ToString("N"));

@@ -19,7 +19,7 @@ public class WindowTests
     [SkippableFact]
     public void ShippedLevelWithEveryObstacleIsDrawnWhereTheBoardBelongs()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         int last = Directory.GetFiles(ProgramRunner.LevelsFolder, "*.txt")
             .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out int n) ? n : 0).Max();
         using var shot = ProgramRunner.Screenshot(output, ["--level", last.ToString(), "--seed", "5"]);
@@ -39,7 +39,7 @@ public class WindowTests
     [SkippableFact]
     public void AllSixTileColoursShowOnABoardThatUsesThemAll()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "showcase.txt");
         using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "3", "--size", "720x1280"]);
         Assert.Equal(720, shot.Width);
@@ -50,7 +50,7 @@ public class WindowTests
     [SkippableFact]
     public void AChainDrawnFromAMoveListIsPicturedMidMove()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var level = Path.Combine(AppContext.BaseDirectory, "Fixtures", "package.txt");
         var moves = Path.Combine(AppContext.BaseDirectory, "Fixtures", "package.moves");
         using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "2", "--moves", moves, "--shot-delay", "0.25"],
@@ -62,7 +62,7 @@ public class WindowTests
     [SkippableFact]
     public void AMoveListThatWinsTheLevelEndsOnTheCompletionPanel()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         // One colour only and a score target of 10: after the start banner and the slide-in the first chain
         // wins, the moves left turn into bonuses, then the completion panel opens over the board.
         var (level, moves) = (HeadlessGame.Fixture("win-in-one.txt"), HeadlessGame.Fixture("win-in-one.moves"));
@@ -81,7 +81,7 @@ public class WindowTests
     [SkippableFact]
     public void AMoveListThatRunsOutOfMovesEndsOnTheNearLossOffer()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var (level, moves) = (HeadlessGame.Fixture("lose-in-one.txt"), HeadlessGame.Fixture("lose-in-one.moves"));
         using var shot = ProgramRunner.Screenshot(output, ["--level", level, "--seed", "1", "--moves", moves], out var run);
         Assert.DoesNotContain("warning", run.Stderr);
@@ -99,7 +99,7 @@ public class WindowTests
     [SkippableFact]
     public void LevelOneOfAFreshProfileShowsTheGuidedMoveWithTheHand()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         using var shot = ProgramRunner.Screenshot(output, ["--level", "1", "--seed", "1", "--shot-delay", "8"]);
         if (Environment.GetEnvironmentVariable("VERDELO_DOCS") is { Length: > 0 } docs)
         {
@@ -145,7 +145,7 @@ public class WindowTests
     [SkippableFact]
     public void ALevelFileThatCannotBeReadIsReportedAndLevelOneOpens()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         using var shot = ProgramRunner.Screenshot(output, ["--level", "no/such/level.txt", "--seed", "1"], out var run);
         Assert.Contains("no/such/level.txt could not be opened", run.Stderr);
         Assert.Contains("Opening level 1 instead", run.Stderr);
@@ -158,7 +158,7 @@ public class WindowTests
     [SkippableFact]
     public void ASecondCopyOnAProfileInUsePlaysOnACopyAndLeavesTheProfileAlone()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-inuse-" + Guid.NewGuid().ToString("N"));
         var profile = Path.Combine(dir, "profile");
         Directory.CreateDirectory(profile);
@@ -183,7 +183,7 @@ public class WindowTests
     [SkippableFact]
     public void WhenLevelOneCannotBeReadTheGameSaysSoInOneLineAndExitsOne()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         // A copy of the program whose level 1 is damaged (the native libraries are linked, not copied).
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-broken-" + Guid.NewGuid().ToString("N"));
         try
@@ -211,7 +211,7 @@ public class WindowTests
     [SkippableFact]
     public void AMoveOffTheBoardIsRefusedWithItsLine()
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         var moves = Path.Combine(Path.GetTempPath(), $"verdelo-off-{Guid.NewGuid():N}.txt");
         File.WriteAllText(moves, "0,1 1,1 2,2\n0,0 0,1 12,1\n");
         // A profile of its own: never the player's, nor one another test holds open.
@@ -321,7 +321,7 @@ internal static class ProgramRunner
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static bool HasVirtualDisplay => Which("xvfb-run") != null && Which("xauth") != null;
+    public static bool HasVirtualDisplay => VirtualDisplay.CanRun;
 
     public static string RepoRoot
     {
@@ -345,28 +345,17 @@ internal static class ProgramRunner
     public static Result Run(IReadOnlyList<string> args, bool virtualDisplay, int timeoutSeconds,
         Action<IDictionary<string, string?>>? environment = null, string? dll = null, int? dpi = null)
     {
-        var psi = new ProcessStartInfo
+        var psi = new ProcessStartInfo(DotNet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (virtualDisplay)
-        {
-            psi.FileName = "xvfb-run";
-            // xrdb's resources last only with -noreset: else the server forgets them when xrdb, its only client, leaves.
-            string[] run = dpi == null
-                ? ["-a", "-s", "-screen 0 1280x1024x24", DotNet, dll ?? ProgramDll]
-                : ["-a", "-s", "-screen 0 2400x2400x24 -noreset", "sh", "-c", "printf 'Xft.dpi: %s\\n' \"$0\" | xrdb -nocpp -merge && exec \"$@\"",
-                    dpi.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), DotNet, dll ?? ProgramDll];
-            foreach (var a in run) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = DotNet;
-            psi.ArgumentList.Add(dll ?? ProgramDll);
-        }
+        psi.ArgumentList.Add(dll ?? ProgramDll);
+        // A display of the test's own: runs side by side never race for a display number.
+        using var display = virtualDisplay ? new VirtualDisplay(dpi == null ? "1280x1024" : "2400x2400", dpi) : null;
+        display?.Apply(psi);
         foreach (var a in args) psi.ArgumentList.Add(a);
         environment?.Invoke(psi.Environment);
         using var p = Process.Start(psi)!;
@@ -450,7 +439,7 @@ public class RestTests
     [InlineData("map", new string[0])]
     public void AtRestTheGameIsSteppedSlowlyAndRedrawnOnlyWhereItsLooksMove(string what, string[] args)
     {
-        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.IfNot(ProgramRunner.HasVirtualDisplay, "Xvfb is not installed (apt-get install xvfb)");
         output.WriteLine(what);
         var dir = Path.Combine(Path.GetTempPath(), "verdelo-rest-" + Guid.NewGuid().ToString("N"));
         try

@@ -48,6 +48,7 @@ public sealed class ScreenFit : Component
             PlaceHud(canvas, side);
             lastSide = side;
         }
+        if (canvas != null) FitTextInColumn(canvas, side);
         // The banner at the scale of the map's buttons beside it: by width it would cover the current-level button.
         SetMatch(Host.Scene.FindRoot(Ads.HouseAds.BannerCanvas), side ? 1 : 0);
         if (!side) return;
@@ -63,12 +64,12 @@ public sealed class ScreenFit : Component
         SetMatch(lm.Level?.FindDeep("CanvasBack"), 0);
         var cam = gameObject.GetComponent<Camera>() ?? Host.MainCamera;
         if (cam == null) return;
-        float size = BoardFitSize(lm.maxCols, lm.maxRows, lm.squareHeight, w, h);
+        float size = BoardFitSize(lm.maxCols, lm.maxRows, lm.squareHeight, w, h, columnWidth);
         if (cam.orthographicSize != size) cam.orthographicSize = size;
     }
 
     /// <summary>The camera size that shows the whole board in the middle between the two side columns.</summary>
-    public static float BoardFitSize(int cols, int rows, float squareHeight, int w, int h)
+    public static float BoardFitSize(int cols, int rows, float squareHeight, int w, int h, float sideWidth = SideWidth)
     {
         // The board rests with its first cell at (-cols / 2.75 · 0.866, rows / 2.75); see GenerateLevel.
         float cell = squareHeight / 2;
@@ -78,11 +79,96 @@ public sealed class ScreenFit : Component
         float bottom = top - (rows - 1) * squareHeight - (cols > 1 ? squareHeight / 2 : 0);
         float halfW = Math.Max(Math.Abs(left), Math.Abs(right)) + cell + BoardMargin;
         float halfH = Math.Max(Math.Abs(top), Math.Abs(bottom)) + cell + BoardMargin;
-        float middle = Math.Max(1, w - 2 * SideWidth * h / PanelRefHeight);
+        float middle = Math.Max(1, w - 2 * sideWidth * h / PanelRefHeight);
         return Math.Max(halfH, halfW * h / middle);
     }
 
     private const float PanelRefHeight = 1280;
+
+    // The left column's plates, top to bottom, and the room kept between them and around them, in reference units.
+    private static readonly string[] ColumnPlates = ["LimitPlate", "ScoreRing", "LevelTag", "Targets"];
+    private const float PlateGap = 14;
+    /// <summary>How far the score ring's star markers reach out of it, in its own units.</summary>
+    private const float StarReach = 24;
+
+    /// <summary>The side columns' width now: wider than <see cref="SideWidth"/> where large text widens the plates.</summary>
+    private float columnWidth = SideWidth;
+    private (float scale, bool side, float widest, float total) columnFor = (1, false, 0, 0);
+    private List<RectTransform>? plates;
+
+    /// <summary>
+    /// With large text in the side layout, the plates of the left column grow for their texts (the score ring as a
+    /// whole), stand one under the other from the column's top, and the columns widen for the widest one; the board
+    /// fits between the wider columns. In the portrait layout the plates keep their places across the top.
+    /// </summary>
+    private void FitTextInColumn(GameObject canvas, bool side)
+    {
+        float s = Profile.GameSettings.TextScale(Host);
+        var top = canvas.Find("Panel/TopBar")?.GetComponent<RectTransform>();
+        if (top == null) return;
+        plates ??= ColumnPlates.Select(n => top.gameObject.Find(n)?.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
+        bool grows = side && s > 1.001f;
+        foreach (var p in plates)
+            if (p.GetComponent<TextRoom>() is { } room)
+            {
+                room.grows = grows;
+                room.Fit();
+            }
+        // "LEVEL" and its number stand side by side at their own widths: the tag as wide as the pair.
+        if (grows && top.gameObject.Find("LevelTag") is { } tag && tag.GetComponentInChildren<LabelPair>() is { first: { } a, second: { } b } pair
+            && tag.GetComponent<RectTransform>() is { } tagRt)
+        {
+            pair.Arrange();
+            float pairW = a.gameObject.GetComponent<RectTransform>()!.sizeDelta.X + b.gameObject.GetComponent<RectTransform>()!.sizeDelta.X
+                + pair.gap * s + 2 * PlateGap;
+            if (tagRt.sizeDelta.X < pairW) tagRt.sizeDelta = tagRt.sizeDelta with { X = pairW };
+        }
+        var ring = top.gameObject.Find("ScoreRing");
+        float ringScale = grows && ring != null ? RingScale(ring, s) : 1;
+        if (ring != null && ring.LocalScale.X != ringScale) ring.LocalScale = new Vector3(ringScale, ringScale, 1);
+
+        // The ring's stars stand half out of its edge.
+        float Reach(RectTransform p) => p.gameObject == ring ? 2 * StarReach : 0;
+        float Width(RectTransform p) => (p.sizeDelta.X + Reach(p)) * p.gameObject.LocalScale.X;
+        float Height(RectTransform p) => (p.sizeDelta.Y + Reach(p)) * p.gameObject.LocalScale.Y;
+        float widest = 0, total = PlateGap * (plates.Count - 1);
+        foreach (var p in plates) { widest = Math.Max(widest, Width(p)); total += Height(p); }
+        if (columnFor == (s, side, widest, total)) return;
+        columnFor = (s, side, widest, total);
+        columnWidth = grows ? Math.Max(SideWidth, widest + 2 * PlateGap + 12) : SideWidth;
+        if (!grows)
+        {
+            // Back to the places of the side layout (or of the portrait one).
+            if (side) PlaceHud(canvas, true);
+            return;
+        }
+        // From the column's top down, a gap apart; the column as tall as they need.
+        float columnH = Math.Max(ColumnHeight, total + 2 * PlateGap);
+        top.sizeDelta = new Vector2(columnWidth - 12, columnH);
+        top.anchoredPosition = new Vector2(columnWidth / 2 + 6, 0);
+        float y = total / 2;
+        foreach (var p in plates)
+        {
+            float h = Height(p);
+            p.anchoredPosition = new Vector2(0, y - h / 2);
+            y -= h + PlateGap;
+        }
+        if (canvas.Find("Panel/BottomBar")?.GetComponent<RectTransform>() is { } bottom)
+            bottom.anchoredPosition = new Vector2(-columnWidth / 2 - 6, 0);
+    }
+
+    // The score ring grows as a whole, as far as its texts need at the text size: its caption and score share its round face.
+    private static float RingScale(GameObject ring, float s)
+    {
+        float most = 1;
+        foreach (var t in ring.GetComponentsInChildren<Text>(true))
+        {
+            if (t.gameObject.GetComponent<RectTransform>() is not { } r) continue;
+            var (dw, dh, _) = TextRoom.Need(t, r.sizeDelta, 10000, s);
+            most = Math.Max(most, Math.Max((r.sizeDelta.X + dw) / r.sizeDelta.X, (r.sizeDelta.Y + dh) / r.sizeDelta.Y));
+        }
+        return most;
+    }
 
     private static void SetMatch(GameObject? canvas, float match)
     {

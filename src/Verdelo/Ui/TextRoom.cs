@@ -16,6 +16,15 @@ public sealed class TextRoom : Component
     /// <summary>The width of the parchment inside the window's frame that its contents may use, in reference units.</summary>
     public float innerWidth;
 
+    /// <summary>Whether it makes room at all: off, the layout is the one built (a plate with no room around it).</summary>
+    public bool grows = true;
+
+    /// <summary>
+    /// Whether it keeps its own place: a window does (and moves toward the middle when it needs the height); a plate
+    /// that another part places (a column of the level's plates) only grows.
+    /// </summary>
+    public bool ownPlace = true;
+
     /// <summary>
     /// The width of a line of text at a size, in the same units: the window sets the measure of the font it draws
     /// with; without it, the wide-erring estimate.
@@ -43,7 +52,7 @@ public sealed class TextRoom : Component
         var canvas = gameObject.GetComponentInParent<Canvas>();
         list ??= gameObject.GetComponentsInChildren<PagedList>(true).FirstOrDefault();
         turned ??= gameObject.GetComponentsInChildren<TurnedText>(true).FirstOrDefault();
-        var now = (Profile.GameSettings.TextScale(Host), canvas?.ReferenceSize ?? Vector2.Zero, TextLengths(), (list?.Turned ?? 0) + (turned?.Changed ?? 0));
+        var now = (grows ? Profile.GameSettings.TextScale(Host) : 1, canvas?.ReferenceSize ?? Vector2.Zero, TextLengths(), (list?.Turned ?? 0) + (turned?.Changed ?? 0));
         if (now == laidOut) return;
         list?.ShowPages(0);
         turned?.ShowWhole();
@@ -86,6 +95,7 @@ public sealed class TextRoom : Component
             Lay(rt, lo, room.X, SmallestPictures);
         }
         // A window placed off the middle (clear of the banner) moves toward it as far as its new height needs.
+        if (!ownPlace) return;
         float y = rt.anchoredPosition.Y, free = Math.Max(0, (room.Y - rt.sizeDelta.Y) / 2);
         if (Math.Abs(y) > free) rt.anchoredPosition = rt.anchoredPosition with { Y = MathF.Sign(y) * free };
     }
@@ -168,7 +178,7 @@ public sealed class TextRoom : Component
         }
         foreach (var (r, b) in built)
         {
-            r.anchoredPosition = b.Pos;
+            if (ownPlace || r.gameObject != gameObject) r.anchoredPosition = b.Pos;
             r.sizeDelta = b.Size;
         }
     }

@@ -39,6 +39,13 @@ public static class Hud
         BuildBoosts(bottom);
     }
 
+    // A plate that grows for large text where the side layout gives it room (see ScreenFit); as built elsewhere. Added
+    // once the plate holds its parts: the layout it comes back to is theirs.
+    private static void GrowsInColumn(GameObject plate) => plate.AddComponent(new TextRoom
+    {
+        grows = false, ownPlace = false, innerWidth = plate.GetComponent<RectTransform>()!.sizeDelta.X - 10,
+    });
+
     private static void BuildLimit(GameObject top)
     {
         var plate = Node(top, "LimitPlate", -250, -6, 190, 200);
@@ -49,6 +56,7 @@ public static class Hud
         caption.gameObject.AddComponent(new MovesLabel());
         var limit = Label(plate, "Limit", "0", 76, 0, -40, 186, 90, Color.White, outline: Outline);
         limit.gameObject.AddComponent(new Counter_());
+        GrowsInColumn(plate);
     }
 
     private static void BuildScore(GameObject top)
@@ -57,6 +65,7 @@ public static class Hud
         var tag = Node(top, "LevelTag", 0, -98, 200, 46);
         Picture(tag, UiSprites.Plate);
         LevelTitle(tag, 0, 0, SmallSize, 32, Cream, Gold, width: 200);
+        GrowsInColumn(tag);
 
         var holder = Node(top, "ScoreRing", 0, RingY, RingSize, RingSize);
         Picture(holder, UiSprites.Ring(false));
@@ -96,6 +105,7 @@ public static class Hud
         SingleTarget(plate, "CagesTarget", "TargetCages", Sprites.Cage);
         SingleTarget(plate, "BombsTarget", "TargetBombs", UiSprites.TargetBomb);
         SingleTarget(plate, "ScoreTarget", "TargetScore", UiSprites.TargetScore);
+        GrowsInColumn(plate);
     }
 
     /// <summary>A one-slot target panel: picture, count label and the tick that replaces the label when done.</summary>
