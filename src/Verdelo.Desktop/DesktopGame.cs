@@ -142,6 +142,7 @@ internal sealed class DesktopGame
         bool draw = options.Screenshot == null;
         // The target holds nothing yet: the first frame is drawn whole, and so is one after a resize.
         bool whole = true, present = true;
+        int wholeShows = 0;
         // What the window lacks of the target: all of it, or these boxes only.
         var unshown = new ShownParts();
         FrameBench? bench = null;
@@ -251,7 +252,13 @@ internal sealed class DesktopGame
                 Raylib.UnloadRenderTexture(target);
                 w = nw; h = nh;
                 target = Raylib.LoadRenderTexture(w, h);
-                whole = true;
+                // The window, grown or shrunk, holds none of the new picture: it is shown whole, and again
+                // on the next frames, since the window's own buffer may take the new size only at a swap (the
+                // first showing then lands in the old size's corner, and at rest on a still panel only a few
+                // changed boxes followed, for as long as half a minute).
+                whole = present = true;
+                unshown.All();
+                wholeShows = WholeShowsAfterResize;
             }
             host.Screen.Width = w;
             host.Screen.Height = h;
@@ -312,6 +319,11 @@ internal sealed class DesktopGame
                 }
                 unshown.Clear();
                 present = false;
+                if (wholeShows > 0 && --wholeShows > 0)
+                {
+                    present = true;
+                    unshown.All();
+                }
                 lastPresent = frameStart;
                 FirstFrame.Shown();
                 StartupJit.Started();
@@ -359,6 +371,8 @@ internal sealed class DesktopGame
     /// <summary>The same, when the window system tells us that the window was uncovered.</summary>
     public const double RepresentSecondsWhenTold = 30;
     public const double FramePeriod = 1.0 / 60;
+    /// <summary>Showings of the whole picture after a resize (see the loop).</summary>
+    public const int WholeShowsAfterResize = 3;
 
     // Anything from the player since the last poll: the pointer moved, a button or key, the wheel, a touch, a resize.
     private static bool InputArrived(PointerBridge pointer) =>

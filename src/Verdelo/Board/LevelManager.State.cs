@@ -298,6 +298,9 @@ public partial class LevelManager
     /// <summary>Tells the listeners that a level was picked on the map.</summary>
     public void MenuPlayEvent() => onMenuPlay?.Invoke();
 
+    /// <summary>Seconds between looks at a move still playing out when the time is up.</summary>
+    public const float TimeUpSettlePoll = 0.1f;
+
     /// <summary>Starts the countdown of a time level.</summary>
     public void RestartTimer()
     {
@@ -312,7 +315,12 @@ public partial class LevelManager
             if (gameStatus == GameState.Playing && Instance.limitType == LIMIT.TIME)
             {
                 Limit--;
-                CheckWinLose();
+                // Time up while a move still plays out: its bursts count, so the end waits for it (the
+                // move's own end decides then, with its score; a loss decided now would offer seconds for
+                // gems on a level the move goes on to win).
+                while (Limit <= 0 && gameStatus == GameState.Playing && (ResolvingMoves > 0 || ingredientFly))
+                    yield return Wait.Seconds(TimeUpSettlePoll);
+                if (gameStatus == GameState.Playing) CheckWinLose();
             }
             if (gameStatus == GameState.Map || gameStatus == GameState.GameOver || Limit < 1) yield break;
             yield return Wait.Seconds(1);

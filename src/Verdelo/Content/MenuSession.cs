@@ -72,6 +72,9 @@ public sealed class MenuSession
 
     // ---- the lines ----
 
+    /// <summary>The menu's own lines, as an unknown line's message lists them.</summary>
+    public const string MenuWords = "\"tap-level N\", \"press PATH\", \"spin\", \"key NAME\", \"minimise\", \"restore\", \"quit\"";
+
     /// <summary>Plays one line; returns the JSON answer. A line that cannot be read throws <see cref="InputLineException"/>.</summary>
     public string Answer(string line, int lineNumber)
     {
@@ -111,7 +114,12 @@ public sealed class MenuSession
                 break;
             default:
             {
-                // The level player's lines: chains, waits, give up and continue.
+                // The level player's lines: chains, waits, give up and continue. A word that is neither
+                // theirs nor the menu's is told with the menu's words too, not only the level player's.
+                if (char.IsAsciiLetter(text[0]) && !MoveList.Words.Contains(words[0]))
+                    throw new InputLineException("standard input", lineNumber,
+                        $"expected {MenuWords}, or a line of a level: a chain of cells, \"wait S\", \"give up\", \"continue\", "
+                        + $"\"watch video\" or \"boost NAME [at C,R]\"; got \"{InputText.Printable(text)}\"");
                 var command = MoveList.ParseCommand(text, lineNumber, "standard input",
                     InLevel ? Lm.maxCols : int.MaxValue, InLevel ? Lm.maxRows : int.MaxValue)
                     ?? throw new InputLineException("standard input", lineNumber, "not a line of the game");

@@ -49,6 +49,9 @@ public static class MoveList
         return moves;
     }
 
+    /// <summary>The first words of the lines that are not chains.</summary>
+    public static readonly IReadOnlySet<string> Words = new HashSet<string> { "wait", "give", "continue", "boost", "watch" };
+
     /// <summary>One line as a chain or one of the other lines; null for a blank or comment line.</summary>
     public static MoveCommand? ParseCommand(string line, int lineNumber, string source, int maxCols, int maxRows)
     {

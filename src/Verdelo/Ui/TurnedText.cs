@@ -51,6 +51,18 @@ public sealed class TurnedText : Component
     /// </summary>
     public void ShowParts(int lines, Func<string, List<string>> wrap, int? show = null)
     {
+        // Broken after a sentence wherever one ends in a part, where that takes no more parts; else only where one ends
+        // in a part's second half.
+        var anywhere = Cut(lines, wrap, 0);
+        var cut = anywhere.Count <= Cut(lines, wrap, 0.5f).Count ? anywhere : Cut(lines, wrap, 0.5f);
+        // Paged back onto: the last part, once the parts are chosen.
+        if (toLast && show == null) { part = cut.Count - 1; toLast = false; }
+        Show(cut, show);
+    }
+
+    // Parts of at most this many lines, broken after a sentence that ends past this share of a part's words.
+    private List<string> Cut(int lines, Func<string, List<string>> wrap, float share)
+    {
         var cut = new List<string>();
         var words = whole.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int at = 0;
@@ -62,18 +74,15 @@ public sealed class TurnedText : Component
             {
                 end = at + 1;
                 while (end < words.Length && wrap(string.Join(' ', words[at..(end + 1)]) + More).Count <= lines) end++;
-                // Broken after a sentence where one ends in the part's second half.
-                for (int i = end - 1; i > at && 2 * (i - at) >= end - at; i--)
-                    if (words[i - 1].Length > 0 && ".!?:".Contains(words[i - 1][^1])) { end = i; break; }
+                for (int i = end - 1; i > at && i - at >= share * (end - at); i--)
+                    if (".!?:".Contains(words[i - 1][^1])) { end = i; break; }
             }
             var piece = string.Join(' ', words[at..end]);
             cut.Add(end < words.Length ? piece + More : piece);
             at = end;
         }
         if (cut.Count == 0) cut.Add("");
-        // Paged back onto: the last part, once the parts are chosen.
-        if (toLast && show == null) { part = cut.Count - 1; toLast = false; }
-        Show(cut, show);
+        return cut;
     }
 
     public void Next() => Turn(1);

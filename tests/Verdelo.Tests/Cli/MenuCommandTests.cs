@@ -178,6 +178,10 @@ public sealed class MenuCommandTests
     [InlineData("tap-level x\n", "line 1")]
     [InlineData("wait 1\nkey Hyper\n", "line 2")]
     [InlineData("hello\n", "line 1")]
+    // An unknown word, or a menu word with the wrong count, is told the menu's words as well as a level's.
+    [InlineData("play\n", "line 1: expected \"tap-level N\", \"press PATH\", \"spin\", \"key NAME\", \"minimise\", \"restore\", \"quit\", or a line of a level: a chain of cells")]
+    [InlineData("wait 1\nspin now\n", "line 2: expected \"tap-level N\"")]
+    [InlineData("giveup\n", "\"give up\"")]
     public void AMalformedLineStopsTheToolNamingTheLine(string input, string named)
     {
         using var kit = new PlayKit();
