@@ -64,4 +64,22 @@ public class AtlasLevelTests
         Assert.Equal([red], level);
         Assert.Equal(4, Atlas.Levels);
     }
+
+    [Fact]
+    public void HalvingInPlaceGivesEveryLevelAsHalvingIntoFreshMemoryDoes()
+    {
+        // A cell of 24 × 16 pixels of varied values, its three levels made over the same memory.
+        var rng = new Random(7);
+        var cell = Enumerable.Range(0, 24 * 16).Select(_ => (uint)rng.NextInt64(0, 1L << 32)).ToArray();
+        var fresh = cell;
+        var shared = (uint[])cell.Clone();
+        int w = 24, h = 16;
+        for (int level = 1; level < Atlas.Levels; level++)
+        {
+            fresh = Atlas.Halve(fresh, w, h);
+            Atlas.Halve(shared.AsSpan(0, w * h), shared, w, h);
+            w /= 2; h /= 2;
+            Assert.Equal(fresh, shared[..(w * h)]);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -119,37 +120,45 @@ internal sealed class Atlas : IDisposable
         int w = bitmap.Width, h = bitmap.Height;
         int cw = Align(w + 2 * pad), ch = Align(h + 2 * pad);
         var (page, x, y) = Place(cw, ch);
-        // The picture premultiplied, its edge pixels repeated out to the cell's border.
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var src = new uint[w * h];
-        fixed (uint* p = src)
+        // The picture premultiplied, its edge pixels repeated out to the cell's border, built in memory of
+        // its own given back at once: arrays this large would wait on the runtime's large-object heap for
+        // a full collection, and a start places dozens.
+        int n = cw * ch;
+        uint* cellAt = (uint*)NativeMemory.Alloc((nuint)n, sizeof(uint));
+        try
         {
-            using var from = bitmap.PeekPixels();
-            using var to = new SKPixmap(info, (nint)p, info.RowBytes);
-            from.ReadPixels(to);
-        }
-        var cell = new uint[cw * ch];
-        // Row by row: the picture's row, its end pixels repeated out to the sides (whole-row copies, not a
-        // pixel at a time: the first large pictures arrive before the loop would be optimised).
-        for (int cy = 0; cy < ch; cy++)
-        {
-            var from = src.AsSpan(Math.Clamp(cy - pad, 0, h - 1) * w, w);
-            var row = cell.AsSpan(cy * cw, cw);
-            row[..pad].Fill(from[0]);
-            from.CopyTo(row[pad..]);
-            row[(pad + w)..].Fill(from[w - 1]);
-        }
-        fixed (uint* p = cell)
-            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), p);
-        if (mipmapped)
-        {
-            int lw = cw, lh = ch;
-            for (int level = 1; level < Levels; level++)
+            var cell = new Span<uint>(cellAt, n);
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var from = bitmap.PeekPixels())
+            using (var to = new SKPixmap(info, (nint)(cellAt + pad * cw + pad), cw * sizeof(uint)))
+                from.ReadPixels(to);
+            // Row by row: each row's end pixels repeated out to the sides, then the first and last rows
+            // out to the top and bottom (whole-row copies, not a pixel at a time: the first large pictures
+            // arrive before the loop would be optimised).
+            for (int cy = pad; cy < pad + h; cy++)
             {
-                cell = Halve(cell, lw, lh);
-                lw /= 2; lh /= 2;
-                fixed (uint* p = cell) Gpu.UpdateLevel(page.Texture, level, x >> level, y >> level, lw, lh, p);
+                var row = cell.Slice(cy * cw, cw);
+                row[..pad].Fill(row[pad]);
+                row[(pad + w)..].Fill(row[pad + w - 1]);
             }
+            for (int cy = 0; cy < pad; cy++) cell.Slice(pad * cw, cw).CopyTo(cell.Slice(cy * cw, cw));
+            for (int cy = pad + h; cy < ch; cy++) cell.Slice((pad + h - 1) * cw, cw).CopyTo(cell.Slice(cy * cw, cw));
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), cellAt);
+            if (mipmapped)
+            {
+                int lw = cw, lh = ch;
+                for (int level = 1; level < Levels; level++)
+                {
+                    // Each level over the one before it, in place.
+                    Halve(cell[..(lw * lh)], cell, lw, lh);
+                    lw /= 2; lh /= 2;
+                    Gpu.UpdateLevel(page.Texture, level, x >> level, y >> level, lw, lh, cellAt);
+                }
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(cellAt);
         }
         page.Live++;
         float s = 1f / Side;
@@ -171,8 +180,19 @@ internal sealed class Atlas : IDisposable
     /// </summary>
     public static uint[] Halve(uint[] src, int w, int h)
     {
+        var dst = new uint[w / 2 * (h / 2)];
+        Halve(src, dst, w, h);
+        return dst;
+    }
+
+    /// <summary>
+    /// <see cref="Halve(uint[], int, int)"/> into <paramref name="dst"/>, which may be the same memory as
+    /// <paramref name="src"/>: each pixel written lies at or before the first it is made from, and every
+    /// pixel read later lies after it.
+    /// </summary>
+    public static void Halve(ReadOnlySpan<uint> src, Span<uint> dst, int w, int h)
+    {
         int hw = w / 2, hh = h / 2;
-        var dst = new uint[hw * hh];
         for (int y = 0; y < hh; y++)
         {
             int r0 = 2 * y * w, r1 = r0 + w;
@@ -188,7 +208,6 @@ internal sealed class Atlas : IDisposable
                 dst[y * hw + x] = v;
             }
         }
-        return dst;
     }
 
     private int Align(int v) => (v + grid - 1) / grid * grid;

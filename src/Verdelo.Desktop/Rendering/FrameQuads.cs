@@ -56,6 +56,9 @@ internal sealed class FrameQuads
 
     private QuadCommand[] quads = new QuadCommand[1024];
     private QuadCommand[] held = new QuadCommand[1024];
+    // Scratch for batching, kept: a frame drawn whole sends every quad through them.
+    private PixelBox[] quadBoxes = new PixelBox[1024];
+    private readonly List<QuadCommand> buffer = new();
     private int count, heldCount = -1;
     private Raylib_cs.Color clear, heldClear;
 
@@ -257,7 +260,8 @@ internal sealed class FrameQuads
     private (int quads, int draws, int switches) SendBatched(PixelBox box, bool all)
     {
         var runs = new List<(uint tex, Gpu.Blend blend, List<int> members, PixelBox bounds)>();
-        var boxes = new PixelBox[count];
+        if (quadBoxes.Length < count) quadBoxes = new PixelBox[quads.Length];
+        var boxes = quadBoxes;
         for (int i = 0; i < count; i++)
         {
             var q = quads[i];
@@ -280,7 +284,6 @@ internal sealed class FrameQuads
             }
         }
         var blend = Gpu.Blend.Normal;
-        var buffer = new List<QuadCommand>();
         int sent = 0, draws = 0, switches = 0;
         uint lastTex = uint.MaxValue;
         foreach (var run in runs)

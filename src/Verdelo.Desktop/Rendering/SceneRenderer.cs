@@ -30,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     // When each explosion renderer was last switched on, to run its frames from flash to fade.
     private readonly Dictionary<SpriteRenderer, double> shownSince = new();
     private readonly HashSet<SpriteRenderer> seenThisFrame = new();
+    // The frame's world things, kept from frame to frame: built anew at every step, at rest too, they
+    // were most of what the window allocated, and the runtime's young heap grew to hold it.
+    private readonly List<DrawItem> worldItems = new(), belowPanels = new(), overPanels = new();
 
     private int screenW, screenH;
     private float ppu;
@@ -89,12 +92,15 @@ internal sealed class SceneRenderer : IDisposable
         // World things on the "UI" sorting layer (score pop-ups, collected tiles flying to their slot,
         // fireworks) go over the panels.
         long b0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var world = WorldDrawList.Build(host);
+        var world = WorldDrawList.Build(host, worldItems);
         buildMs += System.Diagnostics.Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
         int uiLayer = SortingLayers.IndexOf("UI");
-        DrawWorld(world.Where(i => i.Layer != uiLayer).ToList(), withPlates: true);
+        belowPanels.Clear();
+        overPanels.Clear();
+        foreach (var item in world) (item.Layer == uiLayer ? overPanels : belowPanels).Add(item);
+        DrawWorld(belowPanels, withPlates: true);
         foreach (var canvas in canvases.Where(c => !IsBehindWorld(c))) DrawCanvas(canvas);
-        DrawWorld(world.Where(i => i.Layer == uiLayer).ToList());
+        DrawWorld(overPanels);
 
         Gpu.SetBlend(Gpu.Blend.Normal);
         frames++;

@@ -22,9 +22,12 @@ public readonly record struct DrawItem(DrawKind Kind, Component Source, Matrix4x
 /// </summary>
 public static class WorldDrawList
 {
-    public static List<DrawItem> Build(GameHost host)
+    public static List<DrawItem> Build(GameHost host) => Build(host, new List<DrawItem>());
+
+    /// <summary>Fills <paramref name="items"/> (emptied first) and returns it: the window keeps one list for every frame.</summary>
+    public static List<DrawItem> Build(GameHost host, List<DrawItem> items)
     {
-        var items = new List<DrawItem>();
+        items.Clear();
         double now = host.Clock.Time;
         int seq = 0;
         foreach (var root in host.Scene.Roots.ToArray())
