@@ -192,10 +192,16 @@ public class LayoutTests
             {
                 if (panel.Find("Image") is not { } window) continue;
                 bool was = panel.ActiveSelf;
-                panel.SetActive(true);
-                // Until its opening has ended.
-                game.RunUntil(() => false, 1);
-                check(rootName + "/" + panel.Name, window);
+                // A house ad tells of one thing a showing, in turn: each of them is laid out.
+                int showings = panel.GetComponent<Verdelo.Ads.AdPanel>() != null ? Verdelo.Ads.HouseAdFeature.All.Count : 1;
+                for (int i = 0; i < showings; i++)
+                {
+                    panel.SetActive(false);
+                    panel.SetActive(true);
+                    // Until its opening has ended.
+                    game.RunUntil(() => false, 1);
+                    check(rootName + "/" + panel.Name, window);
+                }
                 panel.SetActive(was);
             }
     }

@@ -8,9 +8,9 @@ public sealed record HouseAdFeature(string Title, string Text, string? Panel = n
 {
     public static readonly IReadOnlyList<HouseAdFeature> All =
     [
-        new("The reward wheel", "Spin it for gems, lives and boosts. Free spins come back by themselves.", "SpinWheel"),
-        new("Eight boosts", "Stripes, bombs, the shovel and more clear the way on the hardest levels."),
-        new("Lives refill", "Out of lives? Each one comes back by itself while you take a break.", "LiveShop"),
-        new("Full bloom", "Grow a flower to strength 10 and it bursts as a package that grows its friends."),
+        new("Reward wheel", "Spin for gems, lives and boosts. Free spins come back.", "SpinWheel"),
+        new("Eight boosts", "Bombs, the shovel and more clear the hardest levels."),
+        new("Lives refill", "Out of lives? They come back while you take a break.", "LiveShop"),
+        new("Full bloom", "Grow a flower to 10 and it bursts, growing its friends."),
     ];
 }

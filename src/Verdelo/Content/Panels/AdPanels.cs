@@ -47,14 +47,14 @@ public static class AdPanels
 
     private static void Interstitial(GameObject global)
     {
-        var (_, window, ad) = AdWindow(global, HouseAds.InterstitialPanel, 900);
+        var (_, window, ad) = AdWindow(global, HouseAds.InterstitialPanel, 760);
         ad.closableAfter = InterstitialCloseAfter;
-        PictureNode(window, "Picture", Sprites.Flower(0), 0, -60, 260, 260);
+        PictureNode(window, "Picture", Sprites.Flower(0), 0, -90, 240, 240);
     }
 
     private static void Video(GameObject global)
     {
-        var (_, window, ad) = AdWindow(global, HouseAds.VideoPanel, 960);
+        var (_, window, ad) = AdWindow(global, HouseAds.VideoPanel, 860);
         ad.runsFor = VideoSeconds;
         var picture = PictureNode(window, "Picture", Sprites.Flower(2), 0, -40, 260, 260);
         picture.AddComponent(new AdPulse());
