@@ -21,11 +21,8 @@ public class ResizeWindowTests
         Skip.If(new[] { "Xvfb", "xdotool", "import" }.Any(t => ProgramRunner.Which(t) == null), "needs Xvfb, xdotool and ImageMagick's import");
         string dir = Path.Combine(Path.GetTempPath(), "verdelo-resize-" + Guid.NewGuid().ToString("N"));
         using var display = new VirtualDisplay();
-        var psi = new ProcessStartInfo(ProgramRunner.DotNet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { ProgramRunner.ProgramDll, "--level", "18", "--seed", "1", "--size", "500x850", "--profile-dir", dir })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Name;
-        using var game = Process.Start(psi)!;
+        using var game = VirtualDisplay.Start(ProgramRunner.DotNet,
+            [ProgramRunner.ProgramDll, "--level", "18", "--seed", "1", "--size", "500x850", "--profile-dir", dir], display.Name);
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         try

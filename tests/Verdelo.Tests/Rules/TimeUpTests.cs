@@ -10,8 +10,10 @@ namespace Verdelo.Tests.Rules;
 /// </summary>
 public class TimeUpTests
 {
-    [Fact]
-    public void TimeRunningOutWhileAMovePlaysOutCountsItsScoreBeforeTheEndIsDecided()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TimeRunningOutWhileAMovePlaysOutCountsItsScoreBeforeTheEndIsDecided(bool pausedMeanwhile)
     {
         var s = HeadlessSession.Start("18", 1);
         Assert.True(s.RunUntilAtRest(30));
@@ -27,6 +29,15 @@ public class TimeUpTests
         lm.RestartTimer();
         Assert.Equal(0, lm.Limit);
         Assert.True(lm.ResolvingMoves > 0, "the move had ended before the time ran out");
+        if (pausedMeanwhile)
+        {
+            // The pause and its closing while the move still plays out: the end is still decided after it.
+            lm.gameStatus = GameState.Pause;
+            s.Host.RunUntil(() => false, 1, HeadlessSession.Frame);
+            lm.gameStatus = GameState.WaitAfterClose;
+            s.Host.RunUntil(() => false, 0.5f, HeadlessSession.Frame);
+            lm.gameStatus = GameState.Playing;
+        }
         Assert.True(s.RunUntilSettled(60));
         Assert.True(LevelManager.Score >= target);
         // Lost, the player would be offered seconds for gems on a level already won.
