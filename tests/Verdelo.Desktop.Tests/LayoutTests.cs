@@ -156,6 +156,8 @@ public class LayoutTests
     {
         { 800, 600, 0 }, { 1280, 720, 0 }, { 1024, 1024, 0 }, { 540, 960, 0 },
         { 800, 600, 4 }, { 1280, 720, 4 }, { 1024, 1024, 4 }, { 540, 960, 4 },
+        // Portrait shapes between the camera table's ratios, and a tall one.
+        { 500, 850, 0 }, { 540, 1170, 0 },
     };
 
     private const float FrameRoom = PanelKit.FrameRoom;

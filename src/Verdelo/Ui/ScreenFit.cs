@@ -51,7 +51,11 @@ public sealed class ScreenFit : Component
         if (canvas != null) FitTextInColumn(canvas, side);
         // The banner at the scale of the map's buttons beside it: by width it would cover the current-level button.
         SetMatch(Host.Scene.FindRoot(Ads.HouseAds.BannerCanvas), side ? 1 : 0);
-        if (!side) return;
+        if (!side)
+        {
+            if (inLevel && canvas != null) KeepBoardClearOfBars(lm, canvas, w, h);
+            return;
+        }
         // Panels fit whole by the window's height.
         foreach (var name in new[] { "CanvasGlobal", "CanvasMain" }) SetMatch(Host.Scene.FindRoot(name), 1);
         if (!inLevel)
@@ -75,15 +79,47 @@ public sealed class ScreenFit : Component
         float cell = squareHeight / 2;
         float left = -cols / 2.75f * 0.86585367f;
         float right = left + (cols - 1) * BoardGeometry.ColumnPitch;
-        float top = rows / 2.75f;
-        float bottom = top - (rows - 1) * squareHeight - (cols > 1 ? squareHeight / 2 : 0);
+        var (top, bottom) = BoardTips(cols, rows, squareHeight);
         float halfW = Math.Max(Math.Abs(left), Math.Abs(right)) + cell + BoardMargin;
-        float halfH = Math.Max(Math.Abs(top), Math.Abs(bottom)) + cell + BoardMargin;
+        float halfH = Math.Max(Math.Abs(top), Math.Abs(bottom)) + BoardMargin;
         float middle = Math.Max(1, w - 2 * sideWidth * h / PanelRefHeight);
         return Math.Max(halfH, halfW * h / middle);
     }
 
     private const float PanelRefHeight = 1280;
+
+    /// <summary>Pixels kept free between the board's tips and the bars above and below it.</summary>
+    private const float BarGap = 4;
+
+    // In the portrait layout the camera's size comes from a table of screen ratios; between its entries the board
+    // can reach under the top plates or the boost row, so the camera widens as far as keeps it clear of both.
+    private void KeepBoardClearOfBars(LevelManager lm, GameObject canvas, int w, int h)
+    {
+        var cam = gameObject.GetComponent<Camera>() ?? Host.MainCamera;
+        if (cam == null || h <= 0) return;
+        float topEdge = 0, bottomEdge = h;
+        foreach (var rt in canvas.Find("Panel/TopBar")?.GetComponentsInChildren<RectTransform>() ?? [])
+            if (rt.gameObject.ActiveInHierarchy && rt.gameObject.Parent?.Name == "TopBar") topEdge = Math.Max(topEdge, rt.ScreenRect().Y + rt.ScreenRect().H);
+        foreach (var rt in canvas.Find("Panel/BottomBar/InGameBoosts")?.GetComponentsInChildren<RectTransform>() ?? [])
+            if (rt.gameObject.ActiveInHierarchy && rt.gameObject.Parent?.Name == "InGameBoosts") bottomEdge = Math.Min(bottomEdge, rt.ScreenRect().Y);
+        var (top, bottom) = BoardTips(lm.maxCols, lm.maxRows, lm.squareHeight);
+        float camY = cam.Position.Y;
+        // A world height y stands (y - camY) · h / (2 · size) pixels from the window's middle.
+        float need = Math.Max(
+            (top - camY) * h / (2 * Math.Max(1, h / 2f - topEdge - BarGap)),
+            (camY - bottom) * h / (2 * Math.Max(1, bottomEdge - BarGap - h / 2f)));
+        float size = Math.Max(LevelManager.CameraSizeForRatio(LevelManager.ScreenRatio(w, h)) ?? 6.25f, need);
+        if (cam.orthographicSize != size) cam.orthographicSize = size;
+    }
+
+    /// <summary>The world heights of the board's top and bottom cell tips.</summary>
+    private static (float top, float bottom) BoardTips(int cols, int rows, float squareHeight)
+    {
+        float cell = squareHeight / 2;
+        float top = rows / 2.75f;
+        float bottom = top - (rows - 1) * squareHeight - (cols > 1 ? squareHeight / 2 : 0);
+        return (top + cell, bottom - cell);
+    }
 
     // The left column's plates, top to bottom, and the room kept between them and around them, in reference units.
     private static readonly string[] ColumnPlates = ["LimitPlate", "ScoreRing", "LevelTag", "Targets"];
