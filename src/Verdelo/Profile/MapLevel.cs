@@ -55,10 +55,29 @@ public sealed class MapLevel : Component
         Star1?.SetActive(starsCount > 0);
         Star2?.SetActive(starsCount > 1);
         Star3?.SetActive(starsCount > 2);
+        CentreStars(Math.Clamp(starsCount, 0, 3));
         SolidStars0?.SetActive(starsCount == 0);
         SolidStars1?.SetActive(starsCount == 1);
         SolidStars2?.SetActive(starsCount == 2);
         SolidStars3?.SetActive(starsCount == 3);
+    }
+
+    private Vector3[]? starSlots;
+
+    // The stars shown stand centred under the node, on the arc of the three built slots (the middle one lowest).
+    private void CentreStars(int shown)
+    {
+        if (Star1 == null || Star2 == null || Star3 == null) return;
+        GameObject[] stars = [Star1, Star2, Star3];
+        starSlots ??= stars.Select(s => s.LocalPosition).ToArray();
+        var mid = starSlots[1];
+        float pitch = starSlots[1].X - starSlots[0].X;
+        float rise = (starSlots[0].Y + starSlots[2].Y) / 2 - mid.Y;
+        for (int i = 0; i < shown; i++)
+        {
+            float t = i - (shown - 1) / 2f;
+            stars[i].LocalPosition = new Vector3(mid.X + t * pitch, mid.Y + Math.Abs(t) * rise, mid.Z);
+        }
     }
 
     public void UpdateStarsType(StarsType type)

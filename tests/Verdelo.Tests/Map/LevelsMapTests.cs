@@ -330,4 +330,21 @@ public sealed class MapScrollTests
         game.Step();
         Assert.True(game.Panel("MenuPlay").ActiveSelf);
     }
+
+    // However many stars a node shows, they stand centred under it; three keep their arc.
+    [Fact]
+    public void TheStarsShownStandCentredUnderTheNode()
+    {
+        using var game = new MapGame();
+        var node = game.Map.Nodes[0];
+        foreach (int n in new[] { 1, 2, 3, 1 })
+        {
+            node.UpdateStars(n);
+            var shown = new[] { node.Star1!, node.Star2!, node.Star3! }.Where(s => s.ActiveSelf).ToList();
+            Assert.Equal(n, shown.Count);
+            Assert.Equal(0, shown.Average(s => s.LocalPosition.X), 3);
+            if (n == 2) Assert.Equal(shown[0].LocalPosition.Y, shown[1].LocalPosition.Y, 3);
+            if (n == 3) Assert.True(node.Star2!.LocalPosition.Y < node.Star1!.LocalPosition.Y);
+        }
+    }
 }
