@@ -45,7 +45,21 @@ public sealed class ScorePopup : Component
         foreach (var p in Host.Scene.ObjectsOfTypeCached<ScorePopup>())
             if (p != this && p.started) { var (ow, oh) = p.Extent(); others.Add((p.Position, ow, oh)); }
         var (w, h) = Extent();
+        var at = start;
         for (int i = 0; i < MaxSteps && Overlaps(others, w, h); i++) start.Y += h;
+        // The whole rise stays in view: where stacking up would leave the view's top, the pop-up stacks down
+        // instead, and one that starts near the top rises only as far as the top.
+        if (Host.MainCamera is { } cam)
+        {
+            float top = cam.Position.Y + cam.orthographicSize - h / 2;
+            if (start.Y > top)
+            {
+                start = at;
+                for (int i = 0; i < MaxSteps && Overlaps(others, w, h); i++) start.Y -= h;
+            }
+            start.Y = Math.Min(start.Y, top);
+            rise = Math.Clamp(top - start.Y, 0, rise);
+        }
         Position = start;
         started = true;
     }

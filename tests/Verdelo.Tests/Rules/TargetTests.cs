@@ -173,6 +173,27 @@ public class TargetTests
     }
 
     [Fact]
+    public void PopUpsNearTheViewsTopStayInViewAndApart()
+    {
+        var s = Level(Kind.Score, met: false, score: 0, limit: 10);
+        var cam = s.Host.CreateObject("Main Camera").AddComponent(new Verdelo.Platform.Rendering.Camera { orthographicSize = 3 });
+        s.Host.MainCamera = cam;
+        // The bonus flowers bursting on the top row of a board that fills the view's height.
+        for (int i = 0; i < 3; i++) s.Lm.PopupScorePos(1000, new Vector3(1, 2.6f, 0), 0);
+        s.Run(0.02f);
+        var popups = s.Host.Scene.FindObjectsOfType<Verdelo.Rules.ScorePopup>();
+        Assert.Equal(3, popups.Count);
+        float h = popups[0].Extent().h;
+        Assert.True(popups.Select(p => p.Position.Y).Distinct().Count() == 3, "the pop-ups stand on each other");
+        for (int step = 0; step < 80 && popups.All(p => p.gameObject.Exists); step++)
+        {
+            foreach (var p in popups) Assert.True(p.Position.Y + h / 2 <= 3.001f, $"a pop-up at {p.Position.Y} reaches over the view's top");
+            s.Run(0.02f);
+        }
+        Assert.Equal(3000, LevelManager.Score);
+    }
+
+    [Fact]
     public void HiddenPopUpsStillCount()
     {
         var s = Level(Kind.Score, met: false, score: 0, limit: 10);
