@@ -23,6 +23,9 @@ public partial class LevelManager
         return null;
     }
 
+    /// <summary>The portrait camera's size for a screen: by its ratio, else 6.25.</summary>
+    public static float CameraSizeFor(int width, int height) => CameraSizeForRatio(ScreenRatio(width, height)) ?? 6.25f;
+
     /// <summary>Height / width rounded to two decimals, ties to even.</summary>
     public static float ScreenRatio(int width, int height) =>
         width <= 0 ? 0 : (float)Math.Round((double)height / width, 2, MidpointRounding.ToEven);
@@ -38,8 +41,7 @@ public partial class LevelManager
         SetMatch(Under(Level, "CanvasBack"), 1);
 
         float ratio = ScreenRatio(Host.Screen.Width, Host.Screen.Height);
-        float size = CameraSizeForRatio(ratio) ?? 6.25f;
-        if (cam != null) cam.orthographicSize = size;
+        if (cam != null) cam.orthographicSize = CameraSizeFor(Host.Screen.Width, Host.Screen.Height);
         if (ratio <= 1.2f)
         {
             // Wide screens fit the panels by height and the background by width.

@@ -98,17 +98,18 @@ public sealed class ScreenFit : Component
         var cam = gameObject.GetComponent<Camera>() ?? Host.MainCamera;
         if (cam == null || h <= 0) return;
         float topEdge = 0, bottomEdge = h;
-        foreach (var rt in canvas.Find("Panel/TopBar")?.GetComponentsInChildren<RectTransform>() ?? [])
-            if (rt.gameObject.ActiveInHierarchy && rt.gameObject.Parent?.Name == "TopBar") topEdge = Math.Max(topEdge, rt.ScreenRect().Y + rt.ScreenRect().H);
-        foreach (var rt in canvas.Find("Panel/BottomBar/InGameBoosts")?.GetComponentsInChildren<RectTransform>() ?? [])
-            if (rt.gameObject.ActiveInHierarchy && rt.gameObject.Parent?.Name == "InGameBoosts") bottomEdge = Math.Min(bottomEdge, rt.ScreenRect().Y);
+        // The bars' own parts (the plates, the boost buttons), not what they hold.
+        foreach (var part in canvas.Find("Panel/TopBar")?.Children ?? [])
+            if (part.ActiveInHierarchy && part.GetComponent<RectTransform>() is { } rt) { var r = rt.ScreenRect(); topEdge = Math.Max(topEdge, r.Y + r.H); }
+        foreach (var part in canvas.Find("Panel/BottomBar/InGameBoosts")?.Children ?? [])
+            if (part.ActiveInHierarchy && part.GetComponent<RectTransform>() is { } rt) bottomEdge = Math.Min(bottomEdge, rt.ScreenRect().Y);
         var (top, bottom) = BoardTips(lm.maxCols, lm.maxRows, lm.squareHeight);
         float camY = cam.Position.Y;
         // A world height y stands (y - camY) · h / (2 · size) pixels from the window's middle.
         float need = Math.Max(
             (top - camY) * h / (2 * Math.Max(1, h / 2f - topEdge - BarGap)),
             (camY - bottom) * h / (2 * Math.Max(1, bottomEdge - BarGap - h / 2f)));
-        float size = Math.Max(LevelManager.CameraSizeForRatio(LevelManager.ScreenRatio(w, h)) ?? 6.25f, need);
+        float size = Math.Max(LevelManager.CameraSizeFor(w, h), need);
         if (cam.orthographicSize != size) cam.orthographicSize = size;
     }
 
