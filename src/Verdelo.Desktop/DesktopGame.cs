@@ -145,6 +145,8 @@ internal sealed class DesktopGame
         int wholeShows = 0;
         // What the window lacks of the target: all of it, or these boxes only.
         var unshown = new ShownParts();
+        // The window is to show the whole picture at its next showing.
+        void ShowWholeNext() { present = true; unshown.All(); }
         FrameBench? bench = null;
         var clock = options.ClockByWaits ? LoopClock.ByWaits() : LoopClock.Real();
         double lastBusy = 0, lastDrawn = 0;
@@ -236,14 +238,12 @@ internal sealed class DesktopGame
             {
                 away = gone;
                 Lifecycle.Send(host, "OnApplicationPause", away);
-                present = true;
-                unshown.All();
+                ShowWholeNext();
             }
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
-                present = true;
-                unshown.All();
+                ShowWholeNext();
             }
             if (away) reminders?.WhileAway(DateTime.UtcNow);
             var (nw, nh, _) = PixelDensity.OfWindow();
@@ -256,8 +256,8 @@ internal sealed class DesktopGame
                 // on the next frames, since the window's own buffer may take the new size only at a swap (the
                 // first showing then lands in the old size's corner, and at rest on a still panel only a few
                 // changed boxes followed, for as long as half a minute).
-                whole = present = true;
-                unshown.All();
+                whole = true;
+                ShowWholeNext();
                 wholeShows = WholeShowsAfterResize;
             }
             host.Screen.Width = w;
@@ -296,11 +296,7 @@ internal sealed class DesktopGame
             audio?.Follow();
 
             // A window uncovered on a desktop without a compositor has lost its picture: it is shown whole again.
-            if (WindowEvents.TakeExposed())
-            {
-                present = true;
-                unshown.All();
-            }
+            if (WindowEvents.TakeExposed()) ShowWholeNext();
             if (draw && (present || frameStart - lastPresent > represent))
             {
                 // A few small boxes changed: only they go to the window (on a software renderer showing the
@@ -319,11 +315,7 @@ internal sealed class DesktopGame
                 }
                 unshown.Clear();
                 present = false;
-                if (wholeShows > 0 && --wholeShows > 0)
-                {
-                    present = true;
-                    unshown.All();
-                }
+                if (wholeShows > 0 && --wholeShows > 0) ShowWholeNext();
                 lastPresent = frameStart;
                 FirstFrame.Shown();
                 StartupJit.Started();

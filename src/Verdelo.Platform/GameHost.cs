@@ -249,13 +249,12 @@ public sealed class GameHost
     // the walk's next turn, so none is passed by with a value it has not seen.
     private int prefsSeen;
 
-    private bool PrefsMoved()
+    private void PrefsMoved()
     {
         int v = Prefs.Version;
-        if (v == prefsSeen) return false;
+        if (v == prefsSeen) return;
         prefsSeen = v;
         WakeAll();
-        return true;
     }
 
     /// <summary>
