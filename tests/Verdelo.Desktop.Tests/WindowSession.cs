@@ -19,6 +19,9 @@ internal sealed class WindowSession : IDisposable
     private readonly string display;
     private readonly string window;
 
+    /// <summary>Whether a run ended by a signal (exit code 128 + N) before printing anything.</summary>
+    public static bool DiedOpening(int exitCode, string printed) => exitCode >= 128 && printed.Length == 0;
+
     public static bool CanRun => Which("Xvfb") && Which("xdotool");
 
     /// <summary>xrdb sets the screen's DPI for the window library (which reads Xft.dpi on X11).</summary>
@@ -29,23 +32,32 @@ internal sealed class WindowSession : IDisposable
     {
         xvfb = new VirtualDisplay(screen, dpi);
         display = xvfb.Name;
-        game = Start(DotNet, [Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll"), .. args, "--verbose", "--profile-dir", profileDir], display);
-        var clock = Stopwatch.StartNew();
-        game.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data.StartsWith("trace: ") ? e.Data + $" @{clock.Elapsed.TotalSeconds:0.00}" : e.Data); };
-        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue("stderr: " + e.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
         string? id = null;
-        // A loaded machine (several builds and displays at once) can take a while to open the window.
-        for (int i = 0; i < 600 && string.IsNullOrEmpty(id) && !game.HasExited; i++)
+        // Now and then the native window library dies of a signal while it opens the window (inside its own
+        // start, before the game has said a word): that start is told in the log and made once more.
+        for (int attempt = 1; ; attempt++)
         {
-            Thread.Sleep(100);
-            id = Tool("search", "--name", "^Verdelo$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        }
-        if (string.IsNullOrEmpty(id))
-        {
+            game = Start(DotNet, [Path.Combine(AppContext.BaseDirectory, "Verdelo.Desktop.dll"), .. args, "--verbose", "--profile-dir", profileDir], display);
+            var clock = Stopwatch.StartNew();
+            game.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data.StartsWith("trace: ") ? e.Data + $" @{clock.Elapsed.TotalSeconds:0.00}" : e.Data); };
+            game.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue("stderr: " + e.Data); };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            // A loaded machine (several builds and displays at once) can take a while to open the window.
+            for (int i = 0; i < 600 && string.IsNullOrEmpty(id) && !game.HasExited; i++)
+            {
+                Thread.Sleep(100);
+                id = Tool("search", "--name", "^Verdelo$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            }
+            if (!string.IsNullOrEmpty(id)) break;
             // Let the output handlers drain, so the message says why the game ended.
             if (game.HasExited) game.WaitForExit();
+            if (attempt == 1 && game.HasExited && DiedOpening(game.ExitCode, string.Concat(lines)))
+            {
+                lines.Enqueue($"session: the game ended with {game.ExitCode} while opening its window; started again");
+                game.Dispose();
+                continue;
+            }
             throw new InvalidOperationException($"the window did not open (game {(game.HasExited ? "ended with " + game.ExitCode : "still running")}): " + Log);
         }
         window = id;

@@ -358,6 +358,14 @@ internal static class ProgramRunner
         display?.Apply(psi);
         foreach (var a in args) psi.ArgumentList.Add(a);
         environment?.Invoke(psi.Environment);
+        var result = RunOnce(psi, timeoutSeconds);
+        // The native window library now and then dies of a signal inside its own start, before the game has
+        // said a word (see WindowSession): such a run is made once more.
+        return WindowSession.DiedOpening(result.ExitCode, result.Stdout + result.Stderr) ? RunOnce(psi, timeoutSeconds) : result;
+    }
+
+    private static Result RunOnce(ProcessStartInfo psi, int timeoutSeconds)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
