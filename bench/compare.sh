@@ -6,7 +6,7 @@
 #
 # Figures: frame time p50/p99 at 540x960 and 1080x1920 (the game drawing a board at rest whole every
 # frame against the baseline drawing the same quads from one texture), texture switches a frame, CPU
-# use at rest on a board, on the map and with a panel open over the board, time from process start to
+# use at rest on a board, on the map and with a panel open over the level or the map, time from process start to
 # the first frame shown (the very first start on a profile, and a start after one before it, which finds
 # the runtime's record of the start's code in the profile's cache folder), peak memory.
 set -euo pipefail
@@ -38,7 +38,9 @@ done
 for i in $(seq "$PAIRS"); do
     game --bench-rest 10 > "$OUT/rest-$i"
     game --bench-rest 10 --panel MenuPause > "$OUT/pauserest-$i"
-    game --bench-rest 10 --panel Settings > "$OUT/settingsrest-$i"
+    # The level's settings open over its pause panel (the only way to them in a level), the map's over the map.
+    game --bench-rest 10 --panel MenuPause,Settings > "$OUT/settingsrest-$i"
+    p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --seed 1 --bench-rest 10 --panel Settings > "$OUT/mapsettingsrest-$i" 2>/dev/null; rm -rf "$p"
     again --bench-frames 3 > "$OUT/again-$i"
     p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --seed 1 --bench-rest 10 > "$OUT/maprest-$i" 2>/dev/null; rm -rf "$p"
     dotnet "$BASE" --frames 0 > "$OUT/bare-$i"
@@ -61,7 +63,8 @@ done
 echo "board at rest, cpu_percent: $(med rest cpu_percent) (frames drawn in 10 s: $(med rest frames_drawn), steps a second: $(med rest steps_per_second))"
 echo "map at rest, cpu_percent: $(med maprest cpu_percent) (frames drawn in 10 s: $(med maprest frames_drawn), steps a second: $(med maprest steps_per_second))"
 echo "pause panel at rest, cpu_percent: $(med pauserest cpu_percent) (frames drawn in 10 s: $(med pauserest frames_drawn))"
-echo "settings panel over the board at rest, cpu_percent: $(med settingsrest cpu_percent) (frames drawn in 10 s: $(med settingsrest frames_drawn))"
+echo "settings panel over the paused level at rest, cpu_percent: $(med settingsrest cpu_percent) (frames drawn in 10 s: $(med settingsrest frames_drawn))"
+echo "settings panel over the map at rest, cpu_percent: $(med mapsettingsrest cpu_percent) (frames drawn in 10 s: $(med mapsettingsrest frames_drawn))"
 g=$(med "game-540x960" first_frame_ms); b=$(med bare first_frame_ms)
 echo "first_frame_ms, first start on a profile: $g | $b | $(ratio "$g" "$b")"
 g=$(med again first_frame_ms)

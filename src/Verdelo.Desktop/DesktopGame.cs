@@ -271,9 +271,9 @@ internal sealed class DesktopGame
                 for (; warned < script.Warnings.Count; warned++) err.WriteLine("warning: " + script.Warnings[warned]);
                 if (script.ShootNow && options.Panel != null && panelFrames < 0)
                 {
-                    if (!OpenPanel(host, options.Panel))
+                    if (OpenPanels(host, options.Panel) is { } missing)
                     {
-                        err.WriteLine($"Verdelo: --panel: there is no panel \"{options.Panel}\"");
+                        err.WriteLine($"Verdelo: --panel: there is no panel \"{missing}\"");
                         exit = Program.BadArguments;
                         break;
                     }
@@ -355,8 +355,15 @@ internal sealed class DesktopGame
     /// <summary>Frames from opening the panel of --panel to its picture: its opening has ended by then.</summary>
     public const int PanelOpenFrames = 90;
 
-    private static bool OpenPanel(GameHost host, string name) =>
-        Verdelo.Ui.UiRoots.Show(host, Verdelo.Ui.UiRoots.CanvasGlobal, name) || Verdelo.Ui.UiRoots.Show(host, Verdelo.Ui.UiRoots.CanvasMain, name);
+    // Panels named "A,B" open in turn, each over the one before, the way a player reaches B (the level's
+    // settings open over its pause panel). Returns the first name that is no panel, or null.
+    private static string? OpenPanels(GameHost host, string names)
+    {
+        foreach (var name in names.Split(',', StringSplitOptions.TrimEntries))
+            if (!Verdelo.Ui.UiRoots.Show(host, Verdelo.Ui.UiRoots.CanvasGlobal, name) && !Verdelo.Ui.UiRoots.Show(host, Verdelo.Ui.UiRoots.CanvasMain, name))
+                return name;
+        return null;
+    }
 
     /// <summary>At most this long between two showings of the kept picture.</summary>
     public const double RepresentSeconds = 2;

@@ -35,3 +35,21 @@ public class CacheFolderTests
         }
     }
 }
+
+/// <summary>The build compiles the window's start ahead (ReadyToRun) where it can, and keeps the IL beside it.</summary>
+public class ReadyToRunBuildTests
+{
+    [Fact]
+    public void TheWindowsAssemblyIsCompiledAheadOnLinuxX64AndStillCarriesItsIL()
+    {
+        if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
+            return; // the compiler package is taken for Linux x64 only
+        using var file = File.OpenRead(ProgramRunner.ProgramDll);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(file);
+        var header = pe.PEHeaders.CorHeader!;
+        Assert.True(header.ManagedNativeHeaderDirectory.Size > 0, "Verdelo.Desktop.dll has no ReadyToRun code: the build's ReadyToRun step did not run");
+        // The IL is still there for a runtime that cannot use the native code.
+        Assert.True(header.MetadataDirectory.Size > 0);
+        Assert.Equal(typeof(Program).Assembly.GetName().Name, System.Reflection.AssemblyName.GetAssemblyName(ProgramRunner.ProgramDll).Name);
+    }
+}
