@@ -93,9 +93,8 @@ internal static unsafe class Gpu
     /// <summary>An empty (transparent) texture, filtered and clamped, to be filled part by part.</summary>
     public static Texture2D Blank(int width, int height)
     {
-        var image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        uint id = LoadZeroed(width, height, 1, (long)width * height * 4);
+        var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Uploaded.Add(tex.Id);
@@ -111,10 +110,7 @@ internal static unsafe class Gpu
     {
         long bytes = 0;
         for (int l = 0; l < levels; l++) bytes += (long)Math.Max(1, width >> l) * Math.Max(1, height >> l) * 4;
-        void* zeros = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
-        uint id;
-        try { id = Rlgl.LoadTexture(zeros, width, height, PixelFormat.UncompressedR8G8B8A8, levels); }
-        finally { System.Runtime.InteropServices.NativeMemory.Free(zeros); }
+        uint id = LoadZeroed(width, height, levels, bytes);
         var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Gl.BindTexture(GlTexture2D, id);
         Gl.TexParameteri(GlTexture2D, GlTextureMaxLevel, levels - 1);
@@ -124,6 +120,15 @@ internal static unsafe class Gpu
         Uploaded.Add(id);
         held[id] = bytes;
         return tex;
+    }
+
+    // An RGBA texture of zeros (all its levels, in the given bytes) from memory zeroed as the system hands it
+    // out, uploaded once (an image filled pixel by pixel made the first atlas page cost about 20 ms, 13 so).
+    private static uint LoadZeroed(int width, int height, int levels, long bytes)
+    {
+        void* zeros = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
+        try { return Rlgl.LoadTexture(zeros, width, height, PixelFormat.UncompressedR8G8B8A8, levels); }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(zeros); }
     }
 
     /// <summary>Writes RGBA pixels into one mipmap level of a texture.</summary>
