@@ -213,6 +213,7 @@ internal sealed class DesktopGame
         var unfocused = new System.Diagnostics.Stopwatch();
         double last = 0, lastPresent = double.NegativeInfinity;
         using var stop = new StopSignals();
+        var young = new YoungGeneration();
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && !stop.Requested)
         {
             double frameStart = clock.Now;
@@ -294,6 +295,7 @@ internal sealed class DesktopGame
             trace?.AfterFrame();
             stats?.Stepped(t0, renderer);
             audio?.Follow();
+            young.AfterFrame();
 
             // A window uncovered on a desktop without a compositor has lost its picture: it is shown whole again.
             if (WindowEvents.TakeExposed()) ShowWholeNext();

@@ -439,6 +439,31 @@ public class RestTests
         Assert.Equal(19.9, Verdelo.Desktop.Play.FramePacing.AfterQuickChange(now: 20, lastBusy: 19.9));
     }
 
+    [Fact]
+    public void TheYoungGenerationIsCollectedOnceItsBudgetIsSpentCountingFromTheRuntimesOwnCollections()
+    {
+        long allocated = 1000;
+        int runtime = 0, ours = 0;
+        var young = new Verdelo.Desktop.Play.YoungGeneration(() => allocated, () => runtime + ours, () => ours++);
+        const long budget = Verdelo.Desktop.Play.YoungGeneration.Budget;
+        allocated += budget - 1;
+        Assert.False(young.AfterFrame());
+        allocated += 1;
+        Assert.True(young.AfterFrame());
+        Assert.Equal(1, ours);
+        // The count starts again after our collection...
+        allocated += budget / 2;
+        Assert.False(young.AfterFrame());
+        // ...and after one the runtime made by itself, which spends nothing of the next budget.
+        runtime++;
+        Assert.False(young.AfterFrame());
+        allocated += budget - 1;
+        Assert.False(young.AfterFrame());
+        allocated += 1;
+        Assert.True(young.AfterFrame());
+        Assert.Equal(2, ours);
+    }
+
     // Level 3: level 1 guides the first move with a moving hand. Without a level the game starts on the
     // title, whose Play the bench presses, and rests on the map. The test clock makes the run's steps and
     // pictures the same on a fast machine and a loaded one.

@@ -46,3 +46,50 @@ internal sealed class LoopClock
         else if (seconds > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 }
+
+/// <summary>
+/// Keeps the runtime's young generation small: once the game has allocated <see cref="Budget"/> bytes
+/// since the last collection, the young objects are collected between two frames. Left alone, the
+/// runtime lets that generation fill some 16 MiB (sized from the processor's cache) before collecting,
+/// and each page it touched stays in the process's memory; the game keeps only a few live objects from
+/// frame to frame, so a small collection costs a fraction of a millisecond.
+/// </summary>
+internal sealed class YoungGeneration
+{
+    public const long Budget = 4L << 20;
+    private readonly Func<long> allocated;
+    private readonly Func<int> collections;
+    private readonly Action collect;
+    private long since;
+    private int seen;
+
+    public YoungGeneration() : this(() => GC.GetTotalAllocatedBytes(false), () => GC.CollectionCount(0),
+        () => GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false)) { }
+
+    internal YoungGeneration(Func<long> allocated, Func<int> collections, Action collect)
+    {
+        this.allocated = allocated;
+        this.collections = collections;
+        this.collect = collect;
+        since = allocated();
+        seen = collections();
+    }
+
+    /// <summary>After a frame: collects when the budget is spent; true when it did.</summary>
+    public bool AfterFrame()
+    {
+        long now = allocated();
+        // A collection the runtime made by itself starts the count again.
+        if (collections() != seen)
+        {
+            seen = collections();
+            since = now;
+            return false;
+        }
+        if (now - since < Budget) return false;
+        collect();
+        seen = collections();
+        since = allocated();
+        return true;
+    }
+}
