@@ -180,9 +180,11 @@ public sealed class GameObject
 
     internal void NotifyActivated()
     {
-        foreach (var c in components.ToArray())
-            if (c.Enabled) c.InvokeEnable();
-        foreach (var ch in children.ToArray())
+        using (var comps = new Frozen<Component>(components))
+            foreach (var c in comps.Items)
+                if (c.Enabled) c.InvokeEnable();
+        using var kids = new Frozen<GameObject>(children);
+        foreach (var ch in kids.Items)
             if (ch.activeSelf) ch.NotifyActivated();
     }
 
@@ -190,9 +192,11 @@ public sealed class GameObject
     {
         // Hiding an object ends its routines, as it does for the routines of everything under it.
         Host.Routines.StopAllOwnedBy(this);
-        foreach (var c in components.ToArray())
-            if (c.Enabled) c.InvokeDisable();
-        foreach (var ch in children.ToArray())
+        using (var comps = new Frozen<Component>(components))
+            foreach (var c in comps.Items)
+                if (c.Enabled) c.InvokeDisable();
+        using var kids = new Frozen<GameObject>(children);
+        foreach (var ch in kids.Items)
             if (ch.activeSelf) ch.NotifyDeactivated();
     }
 
@@ -385,16 +389,24 @@ public sealed class GameObject
     /// <summary>Calls the named method on this object's components (as an animation event does).</summary>
     public void SendMessage(string method, object? arg = null)
     {
-        foreach (var c in components.ToArray()) MessageBus.Send(c, method, arg);
+        using var comps = new Frozen<Component>(components);
+        foreach (var c in comps.Items) MessageBus.Send(c, method, arg);
     }
 
     internal void MarkDestroyed()
     {
         if (!Exists) return;
         bool wasActive = ActiveInHierarchy;
-        foreach (var ch in children.ToArray()) ch.MarkDestroyed();
-        if (wasActive) { Host.Routines.StopAllOwnedBy(this); foreach (var c in components.ToArray()) if (c.Enabled) c.InvokeDisable(); }
-        foreach (var c in components.ToArray()) c.InvokeDestroy();
+        using (var kids = new Frozen<GameObject>(children))
+            foreach (var ch in kids.Items) ch.MarkDestroyed();
+        if (wasActive)
+        {
+            Host.Routines.StopAllOwnedBy(this);
+            using var enabled = new Frozen<Component>(components);
+            foreach (var c in enabled.Items) if (c.Enabled) c.InvokeDisable();
+        }
+        using (var comps = new Frozen<Component>(components))
+            foreach (var c in comps.Items) c.InvokeDestroy();
         Exists = false;
         Host.Scene.Changed(this, subtree: true);
         if (Parent != null) { SceneGraph.RemoveFrom(Parent.children, this); Parent.ChildrenVersion++; }
@@ -405,4 +417,31 @@ public sealed class GameObject
 
     /// <summary>The slash path from the root, for log lines.</summary>
     public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+}
+
+/// <summary>
+/// A list as it is now, in an array lent by the shared pool (given back on Dispose): the calls made for
+/// each item may add to the list or take from it. Spares the array a copy would allocate each time a tile
+/// comes, goes or is told something.
+/// </summary>
+internal readonly ref struct Frozen<T> where T : class
+{
+    private readonly T[] items;
+    private readonly int count;
+
+    public Frozen(List<T> list)
+    {
+        count = list.Count;
+        items = count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(items);
+    }
+
+    public ReadOnlySpan<T> Items => items.AsSpan(0, count);
+
+    public void Dispose()
+    {
+        if (items.Length == 0) return;
+        Array.Clear(items, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(items);
+    }
 }

@@ -174,8 +174,15 @@ public static class BoardTemplates
         ItemLevel9 = Sprites.Bud(c, 9, awake), ItemLevel10 = Sprites.Bud(c, 10, awake),
     };
 
-    /// <summary>The tile's clips and which trigger or flag plays which.</summary>
-    public static AnimatorController ItemController()
+    /// <summary>
+    /// The tile's clips and which trigger or flag plays which: one controller for every tile, since nothing
+    /// changes a controller once it is built (a board makes thousands of tiles a minute).
+    /// </summary>
+    public static AnimatorController ItemController() => SharedItemController;
+
+    private static readonly AnimatorController SharedItemController = BuildItemController();
+
+    private static AnimatorController BuildItemController()
     {
         var c = new AnimatorController();
         c.Add(new AnimationClip("IdleStop", 0.1f), isDefault: true);

@@ -53,7 +53,12 @@ public static partial class EffectTemplates
     /// The pooled tile explosion's clips: a colour (0 … 5) plays "explode", which ends by telling the
     /// tile its destruction is over; "stop" hides it.
     /// </summary>
-    public static AnimatorController ItemExplController()
+    public static AnimatorController ItemExplController() => SharedItemExplController;
+
+    // One for every explosion, as the tiles share theirs.
+    private static readonly AnimatorController SharedItemExplController = BuildItemExplController();
+
+    private static AnimatorController BuildItemExplController()
     {
         var c = new AnimatorController();
         c.Add(new AnimationClip("idle", 0.1f), isDefault: true);
