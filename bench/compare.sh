@@ -33,6 +33,9 @@ for size in 540x960 1080x1920; do
         game --size "$size" --bench-frames 300 --bench-quads "$OUT/quads-$size" > "$OUT/game-$size-$i"
         # The same quads from one texture as large as an atlas page.
         dotnet "$BASE" --size "$size" --quads-file "$OUT/quads-$size" --textures 1 --texture-side 1024 --frames 300 > "$OUT/base-$size-$i"
+        # The same after 120 frames left out on both sides, once the runtime has compiled the hot code again.
+        game --size "$size" --bench-warmup 120 --bench-frames 300 > "$OUT/warmgame-$size-$i"
+        dotnet "$BASE" --size "$size" --quads-file "$OUT/quads-$size" --textures 1 --texture-side 1024 --warmup 120 --frames 300 > "$OUT/warmbase-$size-$i"
     done
 done
 for i in $(seq "$PAIRS"); do
@@ -57,6 +60,10 @@ for size in 540x960 1080x1920; do
     for k in frame_ms_p50 frame_ms_p99; do
         g=$(med "game-$size" $k); b=$(med "base-$size" $k)
         echo "$size $k: $g | $b | $(ratio "$g" "$b")"
+    done
+    for k in frame_ms_p50 frame_ms_p99; do
+        g=$(med "warmgame-$size" $k); b=$(med "warmbase-$size" $k)
+        echo "$size $k after 120 frames: $g | $b | $(ratio "$g" "$b")"
     done
     echo "$size texture_switches: $(med "game-$size" texture_switches) (quads $(med "game-$size" quads), draw calls $(med "game-$size" draw_calls))"
 done

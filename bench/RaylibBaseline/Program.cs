@@ -7,11 +7,11 @@ using Raylib_cs;
 // or many textures, as fast as it can, and reports the same figures as Verdelo.Desktop --bench-frames.
 // With --frames 0 it only opens the window and shows one frame (a bare window's start-up).
 //
-//   RaylibBaseline [--size WxH] [--quads Q] [--textures T] [--texture-side S] [--frames N] [--quads-file FILE]
+//   RaylibBaseline [--size WxH] [--quads Q] [--textures T] [--texture-side S] [--frames N] [--warmup N] [--quads-file FILE]
 //
 // --quads-file draws the quads Verdelo.Desktop --bench-quads wrote (four corners a line) instead of a grid.
 var inv = CultureInfo.InvariantCulture;
-int width = 540, height = 960, quads = 269, textures = 1, side = 128, frames = 300;
+int width = 540, height = 960, quads = 269, textures = 1, side = 128, frames = 300, warmUp = 0;
 string? quadsFile = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -27,6 +27,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--textures": textures = Math.Max(1, int.Parse(v, inv)); break;
         case "--texture-side": side = Math.Max(1, int.Parse(v, inv)); break;
         case "--frames": frames = int.Parse(v, inv); break;
+        case "--warmup": warmUp = int.Parse(v, inv); break;
         case "--quads-file": quadsFile = v; break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
@@ -95,6 +96,7 @@ void DrawFrame()
 
 DrawFrame();
 double firstFrame = (DateTime.Now - started).TotalMilliseconds;
+for (int f = 0; f < warmUp && !Raylib.WindowShouldClose(); f++) DrawFrame();
 var times = new List<double>();
 var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
 var wall = Stopwatch.StartNew();

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Draw this many whole frames as fast as they go once the game waits for the player, report, exit.</summary>
     public int? BenchFrames { get; init; }
+    /// <summary>With --bench-frames: frames drawn first and not counted, while the runtime compiles the hot code again.</summary>
+    public int BenchWarmUp { get; init; }
     /// <summary>Leave the game at rest this many seconds once it waits for the player, report what it cost, exit.</summary>
     public double? BenchRest { get; init; }
     /// <summary>With --bench-frames: write the corners of the last frame's quads here, one quad a line, for the baseline.</summary>
@@ -63,6 +65,7 @@ public static class OptionsParser
                                 with that panel open)
           --bench-frames N      once the game waits for the player, draw N whole frames as fast
                                 as they go and print frame times, draw calls and CPU use
+          --bench-warmup N      with --bench-frames: draw N frames first and leave them out
           --bench-rest SECONDS  once the game waits for the player, leave it for SECONDS and
                                 print what that cost (CPU use, frames drawn)
           --bench-quads FILE    with --bench-frames: write the corners of the last frame's quads
@@ -156,6 +159,11 @@ public static class OptionsParser
                         return Fail($"--bench-frames: \"{value}\" is not a number of frames (1 or more)");
                     o = o with { BenchFrames = frames };
                     break;
+                case "--bench-warmup":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int warm) || warm > 100_000)
+                        return Fail($"--bench-warmup: \"{value}\" is not a number of frames (0 to 100000)");
+                    o = o with { BenchWarmUp = warm };
+                    break;
                 case "--bench-quads": o = o with { BenchQuads = value }; break;
                 case "--bench-rest":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double rest) || !(rest > 0) || rest > 3600)
@@ -171,11 +179,12 @@ public static class OptionsParser
             return Fail("a bench runs the window as a player sees it; it cannot take a --screenshot");
         if (o.BenchFrames != null && o.BenchRest != null) return Fail("--bench-frames and --bench-rest are two benches; run one at a time");
         if (o.BenchQuads != null && o.BenchFrames == null) return Fail("--bench-quads only makes sense with --bench-frames N");
+        if (o.BenchWarmUp > 0 && o.BenchFrames == null) return Fail("--bench-warmup only makes sense with --bench-frames N");
         return new OptionsResult(o, null);
     }
 
     private static readonly HashSet<string> Known =
-        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-rest", "--bench-quads", "--panel"];
+        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-warmup", "--bench-rest", "--bench-quads", "--panel"];
 
     // "12" and "-3" are meant as numbers; "12.txt" and "levels/3" are paths.
     private static bool LooksLikeNumber(string s)

@@ -52,6 +52,8 @@ public class OptionsTests
         { "--bench-frames 10 --bench-rest 2", "two benches" },
         { "--bench-frames 10 --screenshot a.png", "cannot take a --screenshot" },
         { "--bench-quads q.txt", "only makes sense with --bench-frames" },
+        { "--bench-warmup 120", "--bench-warmup only makes sense with --bench-frames" },
+        { "--bench-frames 10 --bench-warmup -1", "is not a number of frames (0 to 100000)" },
         { "--panel Settings", "--panel only makes sense with --screenshot FILE or --bench-rest" },
     };
 

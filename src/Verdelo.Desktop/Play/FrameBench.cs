@@ -13,6 +13,7 @@ namespace Verdelo.Desktop.Play;
 internal sealed class FrameBench
 {
     private readonly int? frames;
+    private int warmUpLeft;
     private readonly double? seconds;
     private readonly LoopClock clock;
     // The rest bench lets the start's last looks (the target banner flying off) pass first.
@@ -28,6 +29,7 @@ internal sealed class FrameBench
     public FrameBench(DesktopOptions options, LoopClock clock)
     {
         frames = options.BenchFrames;
+        warmUpLeft = options.BenchWarmUp;
         seconds = options.BenchRest;
         this.clock = clock;
         startWall = clock.Now;
@@ -61,6 +63,12 @@ internal sealed class FrameBench
         if (!measuring)
         {
             if (clock.Now - startWall >= RestWarmUp) StartMeasuring();
+            return false;
+        }
+        // The frame bench's warm-up: drawn as the measured ones are, then the count starts afresh.
+        if (warmUpLeft > 0)
+        {
+            if (--warmUpLeft == 0) { drawn = 0; redrawn = 0; wholeDraws = 0; busiest = default; StartMeasuring(); }
             return false;
         }
         stepped++;
