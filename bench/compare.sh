@@ -44,6 +44,8 @@ for i in $(seq "$PAIRS"); do
     # The level's settings open over its pause panel (the only way to them in a level), the map's over the map.
     game --bench-rest 10 --panel MenuPause,Settings > "$OUT/settingsrest-$i"
     p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --seed 1 --bench-rest 10 --panel Settings > "$OUT/mapsettingsrest-$i" 2>/dev/null; rm -rf "$p"
+    # The starts side by side with the bare window's: the very first start on a profile, and a later one.
+    game --bench-frames 3 > "$OUT/fresh-$i"
     again --bench-frames 3 > "$OUT/again-$i"
     p=$(mktemp -d); dotnet "$GAME" --profile-dir "$p" --seed 1 --bench-rest 10 > "$OUT/maprest-$i" 2>/dev/null; rm -rf "$p"
     dotnet "$BASE" --frames 0 > "$OUT/bare-$i"
@@ -72,7 +74,7 @@ echo "map at rest, cpu_percent: $(med maprest cpu_percent) (frames drawn in 10 s
 echo "pause panel at rest, cpu_percent: $(med pauserest cpu_percent) (frames drawn in 10 s: $(med pauserest frames_drawn))"
 echo "settings panel over the paused level at rest, cpu_percent: $(med settingsrest cpu_percent) (frames drawn in 10 s: $(med settingsrest frames_drawn))"
 echo "settings panel over the map at rest, cpu_percent: $(med mapsettingsrest cpu_percent) (frames drawn in 10 s: $(med mapsettingsrest frames_drawn))"
-g=$(med "game-540x960" first_frame_ms); b=$(med bare first_frame_ms)
+g=$(med fresh first_frame_ms); b=$(med bare first_frame_ms)
 echo "first_frame_ms, first start on a profile: $g | $b | $(ratio "$g" "$b")"
 g=$(med again first_frame_ms)
 echo "first_frame_ms, a later start: $g | $b | $(ratio "$g" "$b")"
