@@ -122,7 +122,7 @@ internal sealed class DesktopGame
         Raylib.SetTargetFPS(0);
 
         using var audio = options.Screenshot == null ? new AudioBridge(log) : null;
-        using var renderer = new SceneRenderer(host);
+        using var renderer = new SceneRenderer(host, CacheFolder.Resolve(options.ProfileDir));
         var pointer = new PointerBridge();
         // A picture-taking run leaves the window's kept state alone.
         var window = new WindowState(host.Prefs, enabled: options.Screenshot == null, options.Verbose ? log.LogDebug : null);

@@ -38,11 +38,12 @@ internal sealed class SceneRenderer : IDisposable
     private float ppu;
     private Vector2 camPos;
 
-    public SceneRenderer(GameHost host)
+    /// <param name="cacheFolder">Where large panel pictures are kept between starts, or null.</param>
+    public SceneRenderer(GameHost host, string? cacheFolder = null)
     {
         this.host = host;
         texts = new TextImages(panels, host.Log);
-        sized = new SizedTextures(panels);
+        sized = new SizedTextures(panels, cacheFolder == null ? null : new PictureCache(cacheFolder));
     }
 
     /// <summary>A line of figures for the frame-rate report (VERDELO_STATS=1).</summary>

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Verdelo.Desktop.Art;
 using Verdelo.Platform.Rendering;
 
@@ -11,9 +12,17 @@ internal sealed class SizedTextures : IDisposable
 {
     private readonly TextureKeeper<(Sprite, int, int, int)> cache = new();
     private readonly Atlas atlas;
+    private readonly PictureCache? disk;
 
-    /// <summary>Pictures go on the pages of <paramref name="atlas"/> (shared with the texts) when they fit.</summary>
-    public SizedTextures(Atlas atlas) => this.atlas = atlas;
+    /// <summary>
+    /// Pictures go on the pages of <paramref name="atlas"/> (shared with the texts) when they fit; large
+    /// ones are kept in <paramref name="disk"/> from one start to the next, when given.
+    /// </summary>
+    public SizedTextures(Atlas atlas, PictureCache? disk = null)
+    {
+        this.atlas = atlas;
+        this.disk = disk;
+    }
 
     public int Count => cache.Count;
 
@@ -26,10 +35,21 @@ internal sealed class SizedTextures : IDisposable
         int scale = (int)MathF.Round(detailScale * 100);
         var key = (s, w, h, scale);
         if (cache.TryGet(key, out var hit)) return hit.Region;
-        using var bmp = ArtBook.RenderSized(s, w, h, scale / 100f);
+        using var bmp = Paint(s, w, h, scale);
         var placed = Placed.In(atlas, bmp, mipmaps: false);
         cache.Add(key, placed);
         return placed.Region;
+    }
+
+    // A large picture from the disk when it was kept there, else painted (and kept).
+    private SKBitmap Paint(Sprite s, int w, int h, int scale)
+    {
+        if (disk == null || !PictureCache.Keeps(w, h)) return ArtBook.RenderSized(s, w, h, scale / 100f);
+        string name = $"{s.Name}.{s.A}.{s.B}.{scale}";
+        if (disk.Load(name, w, h) is { } kept) return kept;
+        var bmp = ArtBook.RenderSized(s, w, h, scale / 100f);
+        disk.Save(name, bmp);
+        return bmp;
     }
 
     public void EndFrame() => cache.EndFrame();

@@ -1,0 +1,91 @@
+using SkiaSharp;
+using Verdelo.Content;
+using Verdelo.Desktop.Art;
+using Verdelo.Desktop.Rendering;
+
+namespace Verdelo.Desktop.Tests;
+
+/// <summary>The window-sized panel pictures kept in the cache folder between starts.</summary>
+public class PictureCacheTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "verdelo-pictures-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    [Fact]
+    public void AKeptPictureComesBackAsPaintedAndOnlyForItsOwnNameAndSize()
+    {
+        using var painted = ArtBook.RenderSized(UiSprites.Background(1), 540, 960, 1.5f);
+        var cache = new PictureCache(root, "build-a");
+        Assert.Null(cache.Load("bg", 540, 960));
+        cache.Save("bg", painted);
+        cache.Flush();
+
+        using var kept = cache.Load("bg", 540, 960);
+        Assert.NotNull(kept);
+        Assert.Equal(painted.Bytes, kept!.Bytes);
+        Assert.Null(cache.Load("bg", 541, 960));
+        Assert.Null(cache.Load("other", 540, 960));
+        // Another start of the same build finds it too.
+        using var again = new PictureCache(root, "build-a").Load("bg", 540, 960);
+        Assert.Equal(painted.Bytes, again!.Bytes);
+    }
+
+    [Fact]
+    public void ADamagedFileIsPaintedAgainAndAnotherBuildsPicturesAreCleared()
+    {
+        using var painted = ArtBook.RenderSized(UiSprites.Panel, 400, 300, 1);
+        var cache = new PictureCache(root, "build-a");
+        cache.Save("panel", painted);
+        cache.Flush();
+        var file = Directory.GetFiles(Path.Combine(root, "pictures", "build-a"), "*.rgba").Single();
+        // Cut short (a full disk, a stop halfway through someone else's copy) and flipped.
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..1000]);
+        Assert.Null(cache.Load("panel", 400, 300));
+        File.WriteAllBytes(file, new byte[16 + 400 * 300 * 4]);
+        Assert.Null(cache.Load("panel", 400, 300));
+
+        // New art: the old build's pictures go.
+        var newer = new PictureCache(root, "build-b");
+        newer.Flush();
+        Assert.False(Directory.Exists(Path.Combine(root, "pictures", "build-a")));
+        Assert.Null(newer.Load("panel", 400, 300));
+    }
+
+    [Fact]
+    public void ACacheFolderThatCannotBeWrittenKeepsNothingAndFailsNothing()
+    {
+        File.WriteAllText(root, "a file where the folder would go");
+        try
+        {
+            using var painted = ArtBook.RenderSized(UiSprites.Panel, 300, 300, 1);
+            var cache = new PictureCache(root, "build-a");
+            cache.Save("panel", painted);
+            cache.Flush();
+            Assert.Null(cache.Load("panel", 300, 300));
+        }
+        finally
+        {
+            File.Delete(root);
+        }
+    }
+
+    [Fact]
+    public void OnlyLargePicturesAreKeptAndAtMostAFewDozen()
+    {
+        Assert.False(PictureCache.Keeps(200, 200));
+        Assert.True(PictureCache.Keeps(540, 180));
+        using var painted = new SKBitmap(new SKImageInfo(256, 256, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var cache = new PictureCache(root, "build-a");
+        for (int i = 0; i < PictureCache.MaxFiles + 5; i++)
+        {
+            cache.Save($"p{i}", painted);
+            cache.Flush();
+        }
+        Assert.Equal(PictureCache.MaxFiles, Directory.GetFiles(Path.Combine(root, "pictures", "build-a"), "*.rgba").Length);
+        Assert.NotNull(cache.Load($"p{PictureCache.MaxFiles + 4}", 256, 256));
+    }
+}
