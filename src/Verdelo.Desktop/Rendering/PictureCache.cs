@@ -33,38 +33,60 @@ internal sealed class PictureCache
     public static bool Keeps(int w, int h) => (long)w * h >= MinPixels;
 
     /// <summary>The kept picture of this name and size, or null.</summary>
-    public SKBitmap? Load(string name, int w, int h)
+    public unsafe SKBitmap? Load(string name, int w, int h)
     {
+        SKBitmap? bmp = null;
         try
         {
             var path = PathOf(name, w, h);
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length != HeaderBytes + (long)w * h * 4 || BitConverter.ToUInt32(bytes, 0) != Magic
-                || BitConverter.ToInt32(bytes, 4) != w || BitConverter.ToInt32(bytes, 8) != h)
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            long pixels = (long)w * h * 4;
+            if (file.Length != HeaderBytes + pixels) return null;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            if (BitConverter.ToUInt32(header) != Magic || BitConverter.ToInt32(header[4..]) != w || BitConverter.ToInt32(header[8..]) != h)
                 return null;
-            var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-            System.Runtime.InteropServices.Marshal.Copy(bytes, HeaderBytes, bmp.GetPixels(), w * h * 4);
-            return bmp;
+            // Straight into the bitmap's own memory (no array on the large-object heap).
+            bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            byte* to = (byte*)bmp.GetPixels();
+            for (long at = 0; at < pixels; at += int.MaxValue)
+                file.ReadExactly(new Span<byte>(to + at, (int)Math.Min(int.MaxValue, pixels - at)));
+            var kept = bmp;
+            bmp = null;
+            return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+        finally
+        {
+            bmp?.Dispose();
+        }
     }
 
     /// <summary>Keeps a copy of the picture, written beside the game (the frame does not wait for the disk).</summary>
-    public void Save(string name, SKBitmap bmp)
+    public unsafe void Save(string name, SKBitmap bmp)
     {
         if (bmp.ColorType != SKColorType.Rgba8888 || bmp.AlphaType != SKAlphaType.Unpremul || bmp.RowBytes != bmp.Width * 4) return;
         int w = bmp.Width, h = bmp.Height;
-        var bytes = new byte[HeaderBytes + (long)w * h * 4];
-        BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
-        BitConverter.TryWriteBytes(bytes.AsSpan(4), w);
-        BitConverter.TryWriteBytes(bytes.AsSpan(8), h);
-        System.Runtime.InteropServices.Marshal.Copy(bmp.GetPixels(), bytes, HeaderBytes, w * h * 4);
+        long length = HeaderBytes + (long)w * h * 4;
+        // The copy lives in native memory given back once written: an array this large would wait on the
+        // runtime's large-object heap for a full collection.
+        byte* copy = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+        var header = new Span<byte>(copy, HeaderBytes);
+        header.Clear();
+        BitConverter.TryWriteBytes(header, Magic);
+        BitConverter.TryWriteBytes(header[4..], w);
+        BitConverter.TryWriteBytes(header[8..], h);
+        Buffer.MemoryCopy((void*)bmp.GetPixels(), copy + HeaderBytes, length - HeaderBytes, length - HeaderBytes);
         var path = PathOf(name, w, h);
-        lock (writing) writing.Add(Task.Run(() => Write(path, bytes)));
+        lock (writing) writing.Add(Task.Run(() =>
+        {
+            try { Write(path, copy, length); }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(copy); }
+        }));
     }
 
     /// <summary>Waits for the pictures being written (for tests).</summary>
@@ -81,7 +103,7 @@ internal sealed class PictureCache
         return Path.Combine(folder, $"{safe}.{w}x{h}.rgba");
     }
 
-    private void Write(string path, byte[] bytes)
+    private unsafe void Write(string path, byte* bytes, long length)
     {
         try
         {
@@ -89,7 +111,9 @@ internal sealed class PictureCache
             // Written whole under a name of its own, then put in place: a second copy of the game, or a
             // stop halfway, never leaves half a picture.
             var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            File.WriteAllBytes(temp, bytes);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+                for (long at = 0; at < length; at += int.MaxValue)
+                    file.Write(new ReadOnlySpan<byte>(bytes + at, (int)Math.Min(int.MaxValue, length - at)));
             File.Move(temp, path, overwrite: true);
             var kept = new DirectoryInfo(folder).GetFiles("*.rgba");
             if (kept.Length > MaxFiles)
