@@ -19,9 +19,9 @@ public class PictureCacheTests : IDisposable
     public void AKeptPictureComesBackAsPaintedAndOnlyForItsOwnNameAndSize()
     {
         using var painted = ArtBook.RenderSized(UiSprites.Background(1), 540, 960, 1.5f);
-        var cache = new PictureCache(root, "build-a");
+        var cache = new PictureCache(root, "build-a", TimeSpan.Zero);
         Assert.Null(cache.Load("bg", 540, 960));
-        cache.Save("bg", painted);
+        cache.Save("bg", "bg", painted);
         cache.Flush();
 
         using var kept = cache.Load("bg", 540, 960);
@@ -30,7 +30,7 @@ public class PictureCacheTests : IDisposable
         Assert.Null(cache.Load("bg", 541, 960));
         Assert.Null(cache.Load("other", 540, 960));
         // Another start of the same build finds it too.
-        using var again = new PictureCache(root, "build-a").Load("bg", 540, 960);
+        using var again = new PictureCache(root, "build-a", TimeSpan.Zero).Load("bg", 540, 960);
         Assert.Equal(painted.Bytes, again!.Bytes);
     }
 
@@ -38,8 +38,8 @@ public class PictureCacheTests : IDisposable
     public void ADamagedFileIsPaintedAgainAndAnotherBuildsPicturesAreCleared()
     {
         using var painted = ArtBook.RenderSized(UiSprites.Panel, 400, 300, 1);
-        var cache = new PictureCache(root, "build-a");
-        cache.Save("panel", painted);
+        var cache = new PictureCache(root, "build-a", TimeSpan.Zero);
+        cache.Save("panel", "panel", painted);
         cache.Flush();
         var file = Directory.GetFiles(Path.Combine(root, "pictures", "build-a"), "*.rgba").Single();
         // Cut short (a full disk, a stop halfway through someone else's copy) and flipped.
@@ -49,7 +49,7 @@ public class PictureCacheTests : IDisposable
         Assert.Null(cache.Load("panel", 400, 300));
 
         // New art: the old build's pictures go.
-        var newer = new PictureCache(root, "build-b");
+        var newer = new PictureCache(root, "build-b", TimeSpan.Zero);
         newer.Flush();
         Assert.False(Directory.Exists(Path.Combine(root, "pictures", "build-a")));
         Assert.Null(newer.Load("panel", 400, 300));
@@ -62,8 +62,8 @@ public class PictureCacheTests : IDisposable
         try
         {
             using var painted = ArtBook.RenderSized(UiSprites.Panel, 300, 300, 1);
-            var cache = new PictureCache(root, "build-a");
-            cache.Save("panel", painted);
+            var cache = new PictureCache(root, "build-a", TimeSpan.Zero);
+            cache.Save("panel", "panel", painted);
             cache.Flush();
             Assert.Null(cache.Load("panel", 300, 300));
         }
@@ -79,13 +79,36 @@ public class PictureCacheTests : IDisposable
         Assert.False(PictureCache.Keeps(200, 200));
         Assert.True(PictureCache.Keeps(540, 180));
         using var painted = new SKBitmap(new SKImageInfo(256, 256, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var cache = new PictureCache(root, "build-a");
+        var cache = new PictureCache(root, "build-a", TimeSpan.Zero);
         for (int i = 0; i < PictureCache.MaxFiles + 5; i++)
         {
-            cache.Save($"p{i}", painted);
+            cache.Save($"p{i}", $"p{i}", painted);
             cache.Flush();
         }
         Assert.Equal(PictureCache.MaxFiles, Directory.GetFiles(Path.Combine(root, "pictures", "build-a"), "*.rgba").Length);
         Assert.NotNull(cache.Load($"p{PictureCache.MaxFiles + 4}", 256, 256));
+    }
+
+    [Fact]
+    public void AWindowDraggedThroughManySizesWritesOnlyTheOneItStopsAt()
+    {
+        using var small = new SKBitmap(new SKImageInfo(300, 300, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var large = new SKBitmap(new SKImageInfo(320, 300, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var cache = new PictureCache(root, "build-a", TimeSpan.FromMilliseconds(300));
+        cache.Save("bg", "bg.100", small);
+        cache.Save("bg", "bg.100", large);
+        cache.Flush();
+        Assert.Null(cache.Load("bg.100", 300, 300));
+        Assert.NotNull(cache.Load("bg.100", 320, 300));
+    }
+
+    [Fact]
+    public void WhenTheGameEndsTheLastSizesAreWrittenWithoutWaitingForThemToSettle()
+    {
+        using var picture = new SKBitmap(new SKImageInfo(300, 300, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var cache = new PictureCache(root, "build-a", TimeSpan.FromHours(1));
+        cache.Save("bg", "bg.100", picture);
+        cache.Finish();
+        Assert.NotNull(cache.Load("bg.100", 300, 300));
     }
 }

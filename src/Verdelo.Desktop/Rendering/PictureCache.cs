@@ -18,12 +18,22 @@ internal sealed class PictureCache
     private const uint Magic = 0x50524456; // "VDRP"
     private const int HeaderBytes = 16;
 
+    /// <summary>A picture is written once its size has held this long (a window being resized makes a new size each frame).</summary>
+    public static readonly TimeSpan Settle = TimeSpan.FromSeconds(2);
+
     private readonly string folder;
+    private readonly TimeSpan settle;
     private readonly List<Task> writing = new();
+    // The write waiting for each picture's size to settle, by the picture (whatever its size).
+    private readonly Dictionary<string, CancellationTokenSource> waiting = new();
+    // Set when the game ends: the sizes waiting then are the last ones, and are written at once.
+    private readonly TaskCompletionSource ending = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <param name="root">The cache folder; the pictures go in a folder of the art build's own under it.</param>
-    public PictureCache(string root, string? version = null)
+    /// <param name="settle">How long a picture's size must hold before it is written (<see cref="Settle"/>).</param>
+    public PictureCache(string root, string? version = null, TimeSpan? settle = null)
     {
+        this.settle = settle ?? Settle;
         version ??= typeof(Art.ArtBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");
         var pictures = Path.Combine(root, "pictures");
         folder = Path.Combine(pictures, version);
@@ -66,8 +76,12 @@ internal sealed class PictureCache
         }
     }
 
-    /// <summary>Keeps a copy of the picture, written beside the game (the frame does not wait for the disk).</summary>
-    public unsafe void Save(string name, SKBitmap bmp)
+    /// <summary>
+    /// Keeps a copy of the picture <paramref name="name"/> (one size of the picture <paramref name="kind"/>),
+    /// written beside the game once no other size of it has come for a while: the frame does not wait
+    /// for the disk, and a window dragged through a hundred sizes writes only the one it stops at.
+    /// </summary>
+    public unsafe void Save(string kind, string name, SKBitmap bmp)
     {
         if (bmp.ColorType != SKColorType.Rgba8888 || bmp.AlphaType != SKAlphaType.Unpremul || bmp.RowBytes != bmp.Width * 4) return;
         int w = bmp.Width, h = bmp.Height;
@@ -82,11 +96,23 @@ internal sealed class PictureCache
         BitConverter.TryWriteBytes(header[8..], h);
         Buffer.MemoryCopy((void*)bmp.GetPixels(), copy + HeaderBytes, length - HeaderBytes, length - HeaderBytes);
         var path = PathOf(name, w, h);
-        lock (writing) writing.Add(Task.Run(() =>
+        var cancel = new CancellationTokenSource();
+        lock (writing)
         {
-            try { Write(path, copy, length); }
-            finally { System.Runtime.InteropServices.NativeMemory.Free(copy); }
-        }));
+            if (waiting.Remove(kind, out var before)) before.Cancel();
+            waiting[kind] = cancel;
+            writing.RemoveAll(t => t.IsCompleted);
+            writing.Add(Task.WhenAny(Task.Delay(settle, cancel.Token), ending.Task).ContinueWith(delayed =>
+            {
+                try { if (!cancel.IsCancellationRequested) Write(path, copy, length); }
+                finally
+                {
+                    System.Runtime.InteropServices.NativeMemory.Free(copy);
+                    lock (writing) if (waiting.TryGetValue(kind, out var now) && now == cancel) waiting.Remove(kind);
+                    cancel.Dispose();
+                }
+            }, TaskScheduler.Default));
+        }
     }
 
     /// <summary>Waits for the pictures being written (for tests).</summary>
@@ -95,6 +121,15 @@ internal sealed class PictureCache
         Task[] pending;
         lock (writing) { pending = writing.ToArray(); writing.Clear(); }
         Task.WaitAll(pending);
+    }
+
+    /// <summary>The game ends: the pictures still waiting for their size to settle are written now (for at most a few seconds).</summary>
+    public void Finish()
+    {
+        ending.TrySetResult();
+        Task[] pending;
+        lock (writing) pending = writing.ToArray();
+        Task.WaitAll(pending, TimeSpan.FromSeconds(3));
     }
 
     private string PathOf(string name, int w, int h)

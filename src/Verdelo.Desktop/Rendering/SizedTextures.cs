@@ -45,14 +45,18 @@ internal sealed class SizedTextures : IDisposable
     private SKBitmap Paint(Sprite s, int w, int h, int scale)
     {
         if (disk == null || !PictureCache.Keeps(w, h)) return ArtBook.RenderSized(s, w, h, scale / 100f);
-        string name = $"{s.Name}.{s.A}.{s.B}.{scale}";
+        string kind = $"{s.Name}.{s.A}.{s.B}", name = $"{kind}.{scale}";
         if (disk.Load(name, w, h) is { } kept) return kept;
         var bmp = ArtBook.RenderSized(s, w, h, scale / 100f);
-        disk.Save(name, bmp);
+        disk.Save(kind, name, bmp);
         return bmp;
     }
 
     public void EndFrame() => cache.EndFrame();
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose()
+    {
+        cache.Dispose();
+        disk?.Finish();
+    }
 }
