@@ -36,9 +36,13 @@ internal sealed class FrameBench
         if (frames != null) StartMeasuring();
     }
 
+    // The count starts (or, after the warm-up, starts afresh): what was drawn before it is left out.
     private void StartMeasuring()
     {
         measuring = true;
+        drawn = wholeDraws = 0;
+        redrawn = 0;
+        busiest = default;
         startWall = clock.Now;
         startCpu = Process.GetCurrentProcess().TotalProcessorTime;
     }
@@ -68,7 +72,7 @@ internal sealed class FrameBench
         // The frame bench's warm-up: drawn as the measured ones are, then the count starts afresh.
         if (warmUpLeft > 0)
         {
-            if (--warmUpLeft == 0) { drawn = 0; redrawn = 0; wholeDraws = 0; busiest = default; StartMeasuring(); }
+            if (--warmUpLeft == 0) StartMeasuring();
             return false;
         }
         stepped++;
