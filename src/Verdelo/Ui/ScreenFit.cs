@@ -194,11 +194,35 @@ public sealed class ScreenFit : Component
             bottom.anchoredPosition = new Vector2(-columnWidth / 2 - 6, 0);
     }
 
+    // The ring's texts and what they said when its scale was last measured: this runs every frame, and the
+    // texts are measured again only when one of them (the score) or the text size changed.
+    private GameObject? ringMeasured;
+    private List<Text> ringTexts = new();
+    private string[] ringSaid = [];
+    private float ringSize = float.NaN, ringScaleNow = 1;
+
+    private float RingScale(GameObject ring, float s)
+    {
+        if (!ReferenceEquals(ring, ringMeasured))
+        {
+            ringMeasured = ring;
+            ringTexts = ring.GetComponentsInChildren<Text>(true);
+            ringSaid = new string[ringTexts.Count];
+            ringSize = float.NaN;
+        }
+        bool same = ringSize == s;
+        for (int i = 0; i < ringTexts.Count; i++)
+            if (!ReferenceEquals(ringSaid[i], ringTexts[i].text) && ringSaid[i] != ringTexts[i].text) { same = false; ringSaid[i] = ringTexts[i].text; }
+        if (same) return ringScaleNow;
+        ringSize = s;
+        return ringScaleNow = MeasureRing(ringTexts, s);
+    }
+
     // The score ring grows as a whole, as far as its texts need at the text size: its caption and score share its round face.
-    private static float RingScale(GameObject ring, float s)
+    private static float MeasureRing(List<Text> texts, float s)
     {
         float most = 1;
-        foreach (var t in ring.GetComponentsInChildren<Text>(true))
+        foreach (var t in texts)
         {
             if (t.gameObject.GetComponent<RectTransform>() is not { } r) continue;
             var (dw, dh, _) = TextRoom.Need(t, r.sizeDelta, 10000, s);
