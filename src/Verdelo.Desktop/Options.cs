@@ -30,6 +30,8 @@ public sealed record DesktopOptions
     public bool Verbose { get; init; }
     /// <summary>With --screenshot: this panel (by name, of the panels over the level, the map or the title) opened before the picture.</summary>
     public string? Panel { get; init; }
+    /// <summary>The build's step: compile the start's code, write the runtime's record of it to this file, exit.</summary>
+    public string? RecordStart { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, or a message saying what is wrong.</summary>
@@ -72,6 +74,9 @@ public static class OptionsParser
                                 to FILE (bench/RaylibBaseline --quads-file draws the same ones)
           --test-clock          time passes only while the game waits between frames: a bench's
                                 steps and redraws do not depend on the machine's speed (for tests)
+          --record-start FILE   a build step: compile the code a start runs, write the runtime's
+                                record of it to FILE (carried beside the game for its very first
+                                start) and exit, with no window
           --verbose             also show the debug lines (stand-in services, tuning values) on
                                 the terminal and in the log file
           --help                show this text
@@ -165,6 +170,7 @@ public static class OptionsParser
                     o = o with { BenchWarmUp = warm };
                     break;
                 case "--bench-quads": o = o with { BenchQuads = value }; break;
+                case "--record-start": o = o with { RecordStart = value }; break;
                 case "--bench-rest":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double rest) || !(rest > 0) || rest > 3600)
                         return Fail($"--bench-rest: \"{value}\" is not a number of seconds (more than 0, at most 3600)");
@@ -184,7 +190,7 @@ public static class OptionsParser
     }
 
     private static readonly HashSet<string> Known =
-        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-warmup", "--bench-rest", "--bench-quads", "--panel"];
+        ["--level", "--seed", "--size", "--profile-dir", "--screenshot", "--moves", "--shot-delay", "--bench-frames", "--bench-warmup", "--bench-rest", "--bench-quads", "--panel", "--record-start"];
 
     // "12" and "-3" are meant as numbers; "12.txt" and "levels/3" are paths.
     private static bool LooksLikeNumber(string s)

@@ -27,6 +27,8 @@ public static class Program
             return 0;
         }
 
+        if (options.RecordStart != null) return StartupJit.Record(options.RecordStart, error) ? 0 : 1;
+
         MoveScript? moves = null;
         if (options.Moves != null)
         {

@@ -20,6 +20,31 @@ public class CacheFolderTests
     }
 
     [Fact]
+    public void AFolderWithoutARecordOfItsOwnGetsTheCarriedOneAndKeepsItsOwnOtherwise()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "verdelo-seed-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(root);
+            string carried = Path.Combine(root, "carried.jit"), folder = Path.Combine(root, "cache"), own = Path.Combine(folder, StartupJit.FileName);
+            // No carried record: nothing to copy.
+            StartupJit.Seed(folder, carried);
+            Assert.False(File.Exists(own));
+            File.WriteAllText(carried, "carried");
+            StartupJit.Seed(folder, carried);
+            Assert.Equal("carried", File.ReadAllText(own));
+            // The folder's own record, made by an earlier start, is newer than any the build carries.
+            File.WriteAllText(own, "own");
+            StartupJit.Seed(folder, carried);
+            Assert.Equal("own", File.ReadAllText(own));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AFolderThatCannotBeMadeStartsTheGameWithoutARecord()
     {
         var file = Path.GetTempFileName();
@@ -51,5 +76,16 @@ public class ReadyToRunBuildTests
         // The IL is still there for a runtime that cannot use the native code.
         Assert.True(header.MetadataDirectory.Size > 0);
         Assert.Equal(typeof(Program).Assembly.GetName().Name, System.Reflection.AssemblyName.GetAssemblyName(ProgramRunner.ProgramDll).Name);
+    }
+
+    [Fact]
+    public void TheBuildCarriesARecordOfTheStartsCodeBesideTheGame()
+    {
+        if (Environment.ProcessorCount < 2) return; // the runtime records nothing on one core
+        // The game's own output folder, of the same configuration as these tests.
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string record = Path.Combine(ProgramRunner.RepoRoot, "src", "Verdelo.Desktop", "bin", here.Parent!.Name, here.Name, StartupJit.FileName);
+        Assert.True(File.Exists(record), $"no {record}: the build's --record-start step did not run");
+        Assert.True(new FileInfo(record).Length > 1000);
     }
 }

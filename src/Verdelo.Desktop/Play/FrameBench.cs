@@ -111,6 +111,8 @@ internal sealed class FrameBench
             $"texture_switches {busiest.TextureSwitches}",
             string.Create(inv, $"cpu_percent {100 * cpu / Math.Max(1e-9, wall):0.0}"),
             string.Create(inv, $"first_frame_ms {FirstFrame.Milliseconds:0}"),
+            string.Create(inv, $"first_frame_jit_ms {FirstFrame.JitMilliseconds:0}"),
+            $"first_frame_methods {FirstFrame.MethodsCompiled}",
             string.Create(inv, $"peak_mib {PeakMemory.MiB:0.0}"),
             $"textures {Gpu.Held.count}",
             string.Create(inv, $"texture_mib {Gpu.Held.bytes / 1048576.0:0.0}"),
@@ -127,6 +129,9 @@ internal static class FirstFrame
 {
     private static DateTime? started;
     public static double Milliseconds { get; private set; } = double.NaN;
+    /// <summary>Time the window's thread spent compiling before the first frame, and the methods compiled by then on any thread.</summary>
+    public static double JitMilliseconds { get; private set; } = double.NaN;
+    public static long MethodsCompiled { get; private set; }
 
     public static void Start() => started ??= Process.GetCurrentProcess().StartTime;
 
@@ -134,6 +139,8 @@ internal static class FirstFrame
     {
         if (!double.IsNaN(Milliseconds) || started == null) return;
         Milliseconds = (DateTime.Now - started.Value).TotalMilliseconds;
+        JitMilliseconds = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
     }
 }
 
