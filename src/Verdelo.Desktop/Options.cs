@@ -75,8 +75,9 @@ public static class OptionsParser
           --test-clock          time passes only while the game waits between frames: a bench's
                                 steps and redraws do not depend on the machine's speed (for tests)
           --record-start FILE   a build step: compile the code a start runs, write the runtime's
-                                record of it to FILE (carried beside the game for its very first
-                                start) and exit, with no window
+                                record of it to FILE and paint the start's pictures beside it
+                                (carried beside the game for its very first start), then exit,
+                                with no window
           --verbose             also show the debug lines (stand-in services, tuning values) on
                                 the terminal and in the log file
           --help                show this text

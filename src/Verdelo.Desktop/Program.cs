@@ -27,7 +27,7 @@ public static class Program
             return 0;
         }
 
-        if (options.RecordStart != null) return StartupJit.Record(options.RecordStart, error) ? 0 : 1;
+        if (options.RecordStart != null) return RecordStart(options.RecordStart, error);
 
         MoveScript? moves = null;
         if (options.Moves != null)
@@ -55,5 +55,22 @@ public static class Program
         }
         if (CacheFolder.Resolve(options.ProfileDir) is { } cache) StartupJit.Start(cache);
         return new DesktopGame(options, moves, error).Run();
+    }
+
+    // The build's step for the very first start: the record of the start's code, and its pictures beside it.
+    private static int RecordStart(string path, TextWriter error)
+    {
+        // The runtime compiles ahead only with a core to spare, and records nothing on one.
+        bool recorded = Environment.ProcessorCount < 2 || StartupJit.Record(path, error);
+        try
+        {
+            Rendering.StartPictures.Paint(Path.GetDirectoryName(Path.GetFullPath(path))!, Rendering.StartPictures.Carried());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"Verdelo: cannot paint the start's pictures beside {path}: {e.Message}");
+            return 1;
+        }
+        return recorded ? 0 : 1;
     }
 }

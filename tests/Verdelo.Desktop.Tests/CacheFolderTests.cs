@@ -87,5 +87,10 @@ public class ReadyToRunBuildTests
         string record = Path.Combine(ProgramRunner.RepoRoot, "src", "Verdelo.Desktop", "bin", here.Parent!.Name, here.Name, StartupJit.FileName);
         Assert.True(File.Exists(record), $"no {record}: the build's --record-start step did not run");
         Assert.True(new FileInfo(record).Length > 1000);
+        // And the start's pictures, in the picture cache's layout, for this build of the art.
+        var pictures = Path.Combine(Path.GetDirectoryName(record)!, "pictures");
+        var painted = Directory.GetDirectories(pictures).Select(d => Path.GetFileName(d)).ToList();
+        Assert.Equal([Rendering.PictureCache.ArtVersion], painted);
+        Assert.Equal(Rendering.StartPictures.Carried().Count(), Directory.GetFiles(Path.Combine(pictures, painted[0]), "*.rgba").Length);
     }
 }

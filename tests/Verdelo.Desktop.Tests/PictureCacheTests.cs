@@ -35,6 +35,41 @@ public class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void PicturesTheBuildPaintedBesideTheGameAreReadWhileTheCacheHasNoneOfItsOwn()
+    {
+        string game = Path.Combine(root, "game"), cacheRoot = Path.Combine(root, "cache");
+        // The build's step paints the listed pictures (a bad line is skipped) in the cache's layout.
+        Assert.Equal(1, StartPictures.Paint(game, ["ui.background.1.0.150.540x960", "ui.background.x.0.150.540x960"]));
+        using var painted = ArtBook.RenderSized(UiSprites.Background(1), 540, 960, 1.5f);
+        var (_, name) = PictureCache.Names(UiSprites.Background(1), 150);
+        var cache = new PictureCache(cacheRoot, settle: TimeSpan.Zero, carried: game);
+        using (var carried = cache.Load(name, 540, 960)) Assert.Equal(painted.Bytes, carried!.Bytes);
+        // The carried folder is only read: the cache's own picture, once there, comes first.
+        using var own = ArtBook.RenderSized(UiSprites.Background(2), 540, 960, 1.5f);
+        cache.Save("kind", name, own);
+        cache.Flush();
+        using (var kept = cache.Load(name, 540, 960)) Assert.Equal(own.Bytes, kept!.Bytes);
+        Assert.Single(Directory.GetFiles(Path.Combine(game, "pictures"), "*.rgba", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("ui.background.3.0.75.540x960", "ui.background", 3, 0, 75, 540, 960)]
+    [InlineData("ui.hud.0.0.75.540x180", "ui.hud", 0, 0, 75, 540, 180)]
+    [InlineData("ui.background.3.0.75.100x100", null, 0, 0, 0, 0, 0)] // too small to be kept
+    [InlineData("ui.background.3.0.0.540x960", null, 0, 0, 0, 0, 0)]
+    [InlineData("ui.background.3.0.75.540", null, 0, 0, 0, 0, 0)]
+    [InlineData("0.75.540x960", null, 0, 0, 0, 0, 0)]
+    [InlineData("ui.background.3.0.75.540x99999", null, 0, 0, 0, 0, 0)]
+    public void TheStartsPicturesAreNamedAsTheCacheNamesThem(string line, string? sprite, int a, int b, int scale, int w, int h)
+    {
+        bool ok = StartPictures.TryParse(line, out var s, out int sc, out int pw, out int ph);
+        Assert.Equal(sprite != null, ok);
+        if (!ok) return;
+        Assert.Equal((sprite, a, b, scale, w, h), (s.Name, s.A, s.B, sc, pw, ph));
+        Assert.Equal(line, $"{PictureCache.Names(s, sc).Name}.{pw}x{ph}");
+    }
+
+    [Fact]
     public void ADamagedFileIsPaintedAgainAndAnotherBuildsPicturesAreCleared()
     {
         using var painted = ArtBook.RenderSized(UiSprites.Panel, 400, 300, 1);

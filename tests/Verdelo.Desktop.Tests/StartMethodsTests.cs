@@ -50,7 +50,7 @@ public class StartMethodsTests
         Assert.NotNull(stream);
         var lines = StartMethods.Carried().ToList();
         int prepared = StartMethods.Warm(lines, new StartMethods.Resolver());
-        // A list far out of date would compile little: bench/start-methods.sh makes it again.
-        Assert.True(prepared >= lines.Count / 2, $"only {prepared} of {lines.Count} start methods resolve: run bench/start-methods.sh");
+        // A list far out of date would compile little: bench/start-lists.sh makes it again.
+        Assert.True(prepared >= lines.Count / 2, $"only {prepared} of {lines.Count} start methods resolve: run bench/start-lists.sh");
     }
 }

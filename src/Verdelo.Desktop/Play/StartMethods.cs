@@ -8,7 +8,7 @@ namespace Verdelo.Desktop.Play;
 /// The methods a start compiles on the window's thread, even with the ahead-of-time code: mostly the
 /// framework's collections and tuples over the game's own types (their code lives in the framework, which
 /// may change under the game, so it is not compiled ahead). The list (start-methods.txt, in the runtime's
-/// own spelling of a method, made by bench/start-methods.sh) is compiled by the build's --record-start
+/// own spelling of a method, made by bench/start-lists.sh) is compiled by the build's --record-start
 /// under the runtime's recorder, so that the very first start has a record to compile ahead from. A name
 /// that no longer resolves (the code changed since the list was made) is skipped.
 /// </summary>
@@ -17,15 +17,8 @@ internal static class StartMethods
     public const string ResourceName = "Verdelo.Desktop.start-methods.txt";
     private const BindingFlags Members = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>The list the build carries, without its comments.</summary>
-    public static IEnumerable<string> Carried()
-    {
-        using var stream = typeof(StartMethods).Assembly.GetManifestResourceStream(ResourceName);
-        if (stream == null) yield break;
-        using var reader = new StreamReader(stream);
-        while (reader.ReadLine() is { } line)
-            if (line.Length > 0 && !line.StartsWith('#')) yield return line;
-    }
+    /// <summary>The list the build carries.</summary>
+    public static IEnumerable<string> Carried() => CarriedList.Read(ResourceName);
 
     /// <summary>Compiles every line that resolves; the count compiled.</summary>
     public static int Warm(IEnumerable<string> lines, Resolver resolver)

@@ -22,6 +22,8 @@ internal sealed class PictureCache
     public static readonly TimeSpan Settle = TimeSpan.FromSeconds(2);
 
     private readonly string folder;
+    // The pictures the build painted beside the game for a very first start, read when the cache has none.
+    private readonly string? carried;
     private readonly TimeSpan settle;
     private readonly List<Task> writing = new();
     // The write waiting for each picture's size to settle, by the picture (whatever its size).
@@ -31,24 +33,38 @@ internal sealed class PictureCache
 
     /// <param name="root">The cache folder; the pictures go in a folder of the art build's own under it.</param>
     /// <param name="settle">How long a picture's size must hold before it is written (<see cref="Settle"/>).</param>
-    public PictureCache(string root, string? version = null, TimeSpan? settle = null)
+    /// <param name="carried">A folder holding pictures of the same build the same way (the game's own folder), only read.</param>
+    public PictureCache(string root, string? version = null, TimeSpan? settle = null, string? carried = null)
     {
         this.settle = settle ?? Settle;
-        version ??= typeof(Art.ArtBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        version ??= ArtVersion;
         var pictures = Path.Combine(root, "pictures");
         folder = Path.Combine(pictures, version);
+        if (carried != null) this.carried = Path.Combine(carried, "pictures", version);
         writing.Add(Task.Run(() => ClearOthers(pictures, version)));
     }
 
     public static bool Keeps(int w, int h) => (long)w * h >= MinPixels;
 
-    /// <summary>The kept picture of this name and size, or null.</summary>
-    public unsafe SKBitmap? Load(string name, int w, int h)
+    /// <summary>The names a picture is kept under: all its sizes (its kind), and this detail scale of it.</summary>
+    public static (string Kind, string Name) Names(Verdelo.Platform.Rendering.Sprite s, int scale)
+    {
+        string kind = $"{s.Name}.{s.A}.{s.B}";
+        return (kind, $"{kind}.{scale}");
+    }
+
+    /// <summary>The build of the art code, which names the folder its pictures are kept in.</summary>
+    public static string ArtVersion => typeof(Art.ArtBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>The kept picture of this name and size (the cache's own, else the carried one), or null.</summary>
+    public SKBitmap? Load(string name, int w, int h) =>
+        Read(PathOf(folder, name, w, h), w, h) ?? (carried == null ? null : Read(PathOf(carried, name, w, h), w, h));
+
+    private static unsafe SKBitmap? Read(string path, int w, int h)
     {
         SKBitmap? bmp = null;
         try
         {
-            var path = PathOf(name, w, h);
             if (!File.Exists(path)) return null;
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             long pixels = (long)w * h * 4;
@@ -95,7 +111,7 @@ internal sealed class PictureCache
         BitConverter.TryWriteBytes(header[4..], w);
         BitConverter.TryWriteBytes(header[8..], h);
         Buffer.MemoryCopy((void*)bmp.GetPixels(), copy + HeaderBytes, length - HeaderBytes, length - HeaderBytes);
-        var path = PathOf(name, w, h);
+        var path = PathOf(folder, name, w, h);
         var cancel = new CancellationTokenSource();
         lock (writing)
         {
@@ -132,7 +148,7 @@ internal sealed class PictureCache
         Task.WaitAll(pending, TimeSpan.FromSeconds(3));
     }
 
-    private string PathOf(string name, int w, int h)
+    private static string PathOf(string folder, string name, int w, int h)
     {
         var safe = string.Concat(name.Select(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_' ? c : '_'));
         return Path.Combine(folder, $"{safe}.{w}x{h}.rgba");

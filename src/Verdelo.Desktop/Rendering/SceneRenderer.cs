@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.host = host;
         texts = new TextImages(panels, host.Log);
-        sized = new SizedTextures(panels, cacheFolder == null ? null : new PictureCache(cacheFolder));
+        sized = new SizedTextures(panels, cacheFolder == null ? null : new PictureCache(cacheFolder, carried: AppContext.BaseDirectory));
     }
 
     /// <summary>A line of figures for the frame-rate report (VERDELO_STATS=1).</summary>

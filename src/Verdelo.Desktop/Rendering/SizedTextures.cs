@@ -45,7 +45,7 @@ internal sealed class SizedTextures : IDisposable
     private SKBitmap Paint(Sprite s, int w, int h, int scale)
     {
         if (disk == null || !PictureCache.Keeps(w, h)) return ArtBook.RenderSized(s, w, h, scale / 100f);
-        string kind = $"{s.Name}.{s.A}.{s.B}", name = $"{kind}.{scale}";
+        var (kind, name) = PictureCache.Names(s, scale);
         if (disk.Load(name, w, h) is { } kept) return kept;
         var bmp = ArtBook.RenderSized(s, w, h, scale / 100f);
         disk.Save(kind, name, bmp);
