@@ -78,5 +78,6 @@ g=$(med fresh first_frame_ms); b=$(med bare first_frame_ms)
 echo "first_frame_ms, first start on a profile: $g | $b | $(ratio "$g" "$b")"
 g=$(med again first_frame_ms)
 echo "first_frame_ms, a later start: $g | $b | $(ratio "$g" "$b")"
+echo "compiling on the window's thread before the first frame, ms: very first start $(med fresh first_frame_jit_ms), later start $(med again first_frame_jit_ms)"
 g=$(med "game-540x960" peak_mib); b=$(med held peak_mib)
 echo "peak_mib: $g | $b | $(ratio "$g" "$b") (the baseline holding the game's $(med "game-540x960" textures) textures, $(med "game-540x960" texture_mib) MiB)"
