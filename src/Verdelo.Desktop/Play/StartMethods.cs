@@ -146,8 +146,8 @@ internal static class StartMethods
             return found;
         }
 
-        // Only what the runtime can load is asked for: a failed load would throw, and an exception's
-        // machinery costs the start more memory than the whole list.
+        // Only what the runtime can load is asked for: most namespaces name no assembly, and each failed
+        // load would throw.
         private Assembly? Load(string assemblyName)
         {
             if (assemblies.TryGetValue(assemblyName, out var known)) return known;
