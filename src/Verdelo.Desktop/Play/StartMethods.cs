@@ -53,7 +53,7 @@ internal static class StartMethods
         {
             line = line.Trim();
             if (line.Length == 0 || line.StartsWith('#')) return null;
-            int colon = TopLevel(line, ':', 0);
+            int colon = TopLevel(line, ':');
             int open = colon < 0 ? -1 : line.IndexOf('(', colon);
             if (colon <= 0 || open < 0 || !line.EndsWith(')')) return null;
             try
@@ -183,14 +183,17 @@ internal static class StartMethods
             return true;
         }
 
-        private static Type? Primitive(string name) => name switch
+        // The runtime's names of the number types, both ways.
+        private static readonly Dictionary<string, Type> Primitives = new()
         {
-            "bool" => typeof(bool), "char" => typeof(char), "sbyte" => typeof(sbyte), "byte" => typeof(byte),
-            "short" => typeof(short), "ushort" => typeof(ushort), "int" => typeof(int), "uint" => typeof(uint),
-            "long" => typeof(long), "ulong" => typeof(ulong), "float" => typeof(float), "double" => typeof(double),
-            "nint" => typeof(nint), "nuint" => typeof(nuint),
-            _ => null,
+            ["bool"] = typeof(bool), ["char"] = typeof(char), ["sbyte"] = typeof(sbyte), ["byte"] = typeof(byte),
+            ["short"] = typeof(short), ["ushort"] = typeof(ushort), ["int"] = typeof(int), ["uint"] = typeof(uint),
+            ["long"] = typeof(long), ["ulong"] = typeof(ulong), ["float"] = typeof(float), ["double"] = typeof(double),
+            ["nint"] = typeof(nint), ["nuint"] = typeof(nuint),
         };
+        private static readonly Dictionary<Type, string> PrimitiveNames = Primitives.ToDictionary(p => p.Value, p => p.Key);
+
+        private static Type? Primitive(string name) => Primitives.GetValueOrDefault(name);
 
         /// <summary>A method's parameters as the runtime spells them.</summary>
         internal static string Parameters(MethodBase method) =>
@@ -202,14 +205,7 @@ internal static class StartMethods
             if (type.IsPointer || type.IsFunctionPointer) return "ptr";
             if (type.IsEnum) type = Enum.GetUnderlyingType(type);
             if (type.IsArray) return Spell(type.GetElementType()!) + (type.GetArrayRank() == 1 ? "[]" : "[" + new string(',', type.GetArrayRank() - 1) + "]");
-            if (type.IsPrimitive)
-                return Type.GetTypeCode(type) switch
-                {
-                    TypeCode.Boolean => "bool", TypeCode.Char => "char", TypeCode.SByte => "sbyte", TypeCode.Byte => "byte",
-                    TypeCode.Int16 => "short", TypeCode.UInt16 => "ushort", TypeCode.Int32 => "int", TypeCode.UInt32 => "uint",
-                    TypeCode.Int64 => "long", TypeCode.UInt64 => "ulong", TypeCode.Single => "float", TypeCode.Double => "double",
-                    _ => type == typeof(nint) ? "nint" : type == typeof(nuint) ? "nuint" : type.FullName ?? type.Name,
-                };
+            if (PrimitiveNames.TryGetValue(type, out var primitive)) return primitive;
             if (type.IsGenericType && !type.IsGenericTypeDefinition)
             {
                 var text = new StringBuilder(type.GetGenericTypeDefinition().FullName);
@@ -223,10 +219,10 @@ internal static class StartMethods
         private sealed class Canon;
     }
 
-    private static int TopLevel(string text, char wanted, int from)
+    private static int TopLevel(string text, char wanted)
     {
         int depth = 0;
-        for (int i = from; i < text.Length; i++)
+        for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
             if (c == '[') depth++;

@@ -212,7 +212,7 @@ public sealed class ScreenFit : Component
         }
         bool same = ringSize == s;
         for (int i = 0; i < ringTexts.Count; i++)
-            if (!ReferenceEquals(ringSaid[i], ringTexts[i].text) && ringSaid[i] != ringTexts[i].text) { same = false; ringSaid[i] = ringTexts[i].text; }
+            if (ringSaid[i] != ringTexts[i].text) { same = false; ringSaid[i] = ringTexts[i].text; }
         if (same) return ringScaleNow;
         ringSize = s;
         return ringScaleNow = MeasureRing(ringTexts, s);
