@@ -43,6 +43,47 @@ public class StartMethodsTests
         Assert.Null(new StartMethods.Resolver().Method(line));
     }
 
+    // A struct of the tests' own: no code over it is compiled before the test runs.
+    private record struct Untouched(int Value);
+
+    private static class Marker
+    {
+        public static bool Called;
+        public static void Touch() => Called = true;
+    }
+
+    [Fact]
+    public void AFrameworkCollectionsMemberIsCompiledByOneCallOnAnInstanceOfItsOwn()
+    {
+        var resolver = new StartMethods.Resolver();
+        var add = resolver.Method("System.Collections.Generic.List`1[Verdelo.Desktop.Tests.StartMethodsTests+Untouched]:Add(Verdelo.Desktop.Tests.StartMethodsTests+Untouched)");
+        var set = resolver.Method("System.Collections.Generic.Dictionary`2[System.__Canon,Verdelo.Desktop.Tests.StartMethodsTests+Untouched]:set_Item(System.__Canon,Verdelo.Desktop.Tests.StartMethodsTests+Untouched)");
+        Assert.NotNull(add);
+        Assert.NotNull(set);
+        Assert.True(StartMethods.CallOnce(new List<Untouched>().GetType().GetConstructor(Type.EmptyTypes)!));
+        Assert.True(StartMethods.CallOnce(add));
+        Assert.True(StartMethods.CallOnce(typeof(Dictionary<string, Untouched>).GetConstructor(Type.EmptyTypes)!));
+        Assert.True(StartMethods.CallOnce(set));
+        // The game's first use of them compiles nothing more.
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        new List<Untouched>().Add(default);
+        new Dictionary<string, Untouched>()["a"] = default;
+        Assert.Equal(before, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
+        // A type initializer the list names is found for the same call.
+        Assert.Equal(typeof(List<Untouched>), resolver.Initialized("System.Collections.Generic.List`1[Verdelo.Desktop.Tests.StartMethodsTests+Untouched]:.cctor()"));
+        Assert.Null(resolver.Initialized("System.Collections.Generic.List`1[Verdelo.Desktop.Tests.StartMethodsTests+Untouched]:Add(int)"));
+    }
+
+    [Fact]
+    public void OnlyTheFrameworksCollectionsAreCalled()
+    {
+        // A call has effects: a member of any other type is left alone.
+        Assert.False(StartMethods.CallOnce(typeof(Marker).GetMethod(nameof(Marker.Touch))!));
+        Assert.False(Marker.Called);
+        Assert.False(StartMethods.CallOnce(typeof(File).GetMethod(nameof(File.Delete))!));
+        Assert.False(StartMethods.CallOnce(typeof(Enumerable).GetMethod(nameof(Enumerable.Empty))!.MakeGenericMethod(typeof(int))));
+    }
+
     [Fact]
     public void TheCarriedListMostlyResolvesAndCompiles()
     {

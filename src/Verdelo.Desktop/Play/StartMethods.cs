@@ -9,8 +9,9 @@ namespace Verdelo.Desktop.Play;
 /// framework's collections and tuples over the game's own types (their code lives in the framework, which
 /// may change under the game, so it is not compiled ahead). The list (start-methods.txt, in the runtime's
 /// own spelling of a method, made by bench/start-lists.sh) is compiled by the build's --record-start
-/// under the runtime's recorder, so that the very first start has a record to compile ahead from. A name
-/// that no longer resolves (the code changed since the list was made) is skipped.
+/// under the runtime's recorder, so that the very first start has a record to compile ahead from; a member
+/// of the framework's collections that the runtime will not compile when asked is called once instead. A
+/// name that no longer resolves (the code changed since the list was made) is skipped.
 /// </summary>
 internal static class StartMethods
 {
@@ -26,16 +27,80 @@ internal static class StartMethods
         int prepared = 0;
         foreach (var line in lines)
         {
-            if (resolver.Method(line) is not { } method) continue;
+            if (resolver.Method(line) is not { } method)
+            {
+                // The initializer of a framework collection over one of our types (its empty array, its default
+                // comparer) is compiled at its first use, like the members above.
+                if (resolver.Initialized(line) is { } type && Callable(type)) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                continue;
+            }
             try
             {
+                long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                if (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) == before) CallOnce(method);
                 prepared++;
             }
             catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidOperationException or NotSupportedException) { }
         }
         return prepared;
     }
+
+    /// <summary>
+    /// Calls a member of one of the framework's collections once, on a fresh instance of its own with
+    /// plain arguments. The runtime leaves many such members (a <c>List&lt;T&gt;.Add</c> or a
+    /// <c>Dictionary&lt;K, V&gt;.set_Item</c> over one of the game's structs) uncompiled when only asked to
+    /// prepare them, though it compiles them at their first call, so the recorder sees them only so.
+    /// Members of other types are left alone: a call has effects. Whatever the call throws is of no
+    /// account; the member and what it reached are compiled by then.
+    /// </summary>
+    internal static bool CallOnce(MethodBase method)
+    {
+        var type = method.DeclaringType;
+        if (type == null || !Callable(type) || method.ContainsGenericParameters) return false;
+        var parameters = method.GetParameters();
+        if (parameters.Any(p => p.ParameterType.IsPointer || p.ParameterType.IsByRefLike)) return false;
+        var args = parameters.Select(p => Plain(p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType)).ToArray();
+        try
+        {
+            if (method is ConstructorInfo ctor)
+            {
+                if (!method.IsStatic) ctor.Invoke(args);
+                return !method.IsStatic;
+            }
+            object? target = null;
+            if (!method.IsStatic && (target = Fresh(type)) == null) return false;
+            method.Invoke(target, args);
+        }
+        catch (TargetInvocationException) { }
+        catch (Exception e) when (e is ArgumentException or MemberAccessException or NotSupportedException or InvalidOperationException or TargetParameterCountException) { return false; }
+        return true;
+    }
+
+    // The framework's generic collections and tuples: calling them on an instance of our own touches nothing else.
+    private static bool Callable(Type type)
+    {
+        var outer = type;
+        while (outer.DeclaringType != null) outer = outer.DeclaringType;
+        if (!outer.IsGenericType || outer.Assembly != typeof(object).Assembly && outer.Assembly != typeof(LinkedList<>).Assembly) return false;
+        return outer.Namespace == "System.Collections.Generic"
+            || outer.Namespace == "System" && (outer.Name.StartsWith("ValueTuple`", StringComparison.Ordinal) || outer.Name.StartsWith("KeyValuePair`", StringComparison.Ordinal));
+    }
+
+    private static object? Fresh(Type type)
+    {
+        if (type.IsValueType) return Activator.CreateInstance(type);
+        if (type.IsAbstract) return null;
+        return type.GetConstructor(Type.EmptyTypes)?.Invoke(null);
+    }
+
+    // An argument that gets past a method's first checks: a value type's default, an object or empty text
+    // for a key, else null.
+    private static object? Plain(Type type) =>
+        type.IsValueType ? Activator.CreateInstance(type)
+        : type == typeof(object) ? new object()
+        : type == typeof(string) ? ""
+        : null;
 
     /// <summary>
     /// Finds a method by the runtime's spelling, such as
@@ -87,6 +152,23 @@ internal static class StartMethods
                     else if (m.IsGenericMethodDefinition) continue;
                     if (Parameters(m) == parameters) return m;
                 }
+            }
+            catch (Exception e) when (e is ArgumentException or TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException or NotSupportedException or InvalidOperationException) { }
+            return null;
+        }
+
+        /// <summary>The type whose initializer the line names (<c>System.Collections.Generic.List`1[int]:.cctor()</c>), or null.</summary>
+        public Type? Initialized(string line)
+        {
+            const string Initializer = ":.cctor()";
+            line = line.Trim();
+            if (!line.EndsWith(Initializer, StringComparison.Ordinal)) return null;
+            int end = line.Length - Initializer.Length;
+            try
+            {
+                int pos = 0;
+                var type = ParseType(line[..end], ref pos);
+                return pos == end ? type : null;
             }
             catch (Exception e) when (e is ArgumentException or TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException or NotSupportedException or InvalidOperationException) { }
             return null;
