@@ -1,7 +1,9 @@
 namespace Verdelo.Platform.Storage;
 
 /// <summary>One stored value: an int, a float or a string, never two at once.</summary>
-internal readonly struct PrefValue
+// A class, not a struct: the framework's dictionary code for class values comes compiled ahead, while
+// one over a struct of ours is compiled at every start, on the window's thread before the first frame.
+internal sealed class PrefValue
 {
     public enum Kind
     {

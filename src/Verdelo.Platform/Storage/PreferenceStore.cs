@@ -287,7 +287,7 @@ public sealed class PreferenceStore
         return options;
     }
 
-    private bool TryGet(string key, PrefValue.Kind kind, out PrefValue value)
+    private bool TryGet(string key, PrefValue.Kind kind, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
