@@ -20,8 +20,9 @@ internal sealed class FrameBench
     public const double RestWarmUp = 3;
     private double startWall;
     private TimeSpan startCpu;
+    private long startAllocated;
     private bool measuring;
-    private readonly List<double> frameMs = new();
+    private readonly List<double> frameMs;
     private int drawn, stepped, wholeDraws;
     private double redrawn;
     private SubmitStats busiest;
@@ -29,6 +30,8 @@ internal sealed class FrameBench
     public FrameBench(DesktopOptions options, LoopClock clock)
     {
         frames = options.BenchFrames;
+        // Sized up front, so that its growth is not counted as the frames' allocation.
+        frameMs = new List<double>(frames ?? 4096);
         warmUpLeft = options.BenchWarmUp;
         seconds = options.BenchRest;
         this.clock = clock;
@@ -45,6 +48,7 @@ internal sealed class FrameBench
         busiest = default;
         startWall = clock.Now;
         startCpu = Process.GetCurrentProcess().TotalProcessorTime;
+        startAllocated = GC.GetTotalAllocatedBytes(false);
     }
 
     /// <summary>Frames as fast as they go, each drawn whole (the frame-time bench).</summary>
@@ -92,6 +96,8 @@ internal sealed class FrameBench
 
     public string Report()
     {
+        // Taken first, so the report's own strings stay out of it.
+        long allocated = GC.GetTotalAllocatedBytes(false) - startAllocated;
         double wall = clock.Now - startWall;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - startCpu).TotalSeconds;
         var sorted = frameMs.Order().ToList();
@@ -106,6 +112,7 @@ internal sealed class FrameBench
             string.Create(inv, $"frame_ms_p50 {Percentile(sorted, 0.5):0.00}"),
             string.Create(inv, $"frame_ms_p99 {Percentile(sorted, 0.99):0.00}"),
             string.Create(inv, $"frame_ms_max {(sorted.Count > 0 ? sorted[^1] : 0):0.00}"),
+            string.Create(inv, $"allocated_kib_per_frame {allocated / 1024.0 / Math.Max(1, stepped):0.000}"),
             $"quads {busiest.Quads}",
             $"draw_calls {busiest.DrawCalls}",
             $"texture_switches {busiest.TextureSwitches}",

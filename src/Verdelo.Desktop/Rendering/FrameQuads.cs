@@ -9,6 +9,17 @@ namespace Verdelo.Desktop.Rendering;
 internal readonly record struct QuadCommand(uint Texture, Gpu.Blend Blend, Raylib_cs.Color Tint,
     Vector2 P0, Vector2 Uv0, Vector2 P1, Vector2 Uv1, Vector2 P2, Vector2 Uv2, Vector2 P3, Vector2 Uv3)
 {
+    // Raylib's colour has no typed equality: the generated comparison boxed both tints of every quad compared.
+    public bool Equals(QuadCommand o) =>
+        Texture == o.Texture && Blend == o.Blend
+        && Tint.R == o.Tint.R && Tint.G == o.Tint.G && Tint.B == o.Tint.B && Tint.A == o.Tint.A
+        && P0.Equals(o.P0) && Uv0.Equals(o.Uv0) && P1.Equals(o.P1) && Uv1.Equals(o.Uv1)
+        && P2.Equals(o.P2) && Uv2.Equals(o.Uv2) && P3.Equals(o.P3) && Uv3.Equals(o.Uv3);
+
+    public override int GetHashCode() =>
+        HashCode.Combine(Texture, Blend, (Tint.R << 24) | (Tint.G << 16) | (Tint.B << 8) | Tint.A,
+            HashCode.Combine(P0, Uv0, P1, Uv1), HashCode.Combine(P2, Uv2, P3, Uv3));
+
     /// <summary>The pixels the quad can touch, whole pixels outward.</summary>
     public PixelBox Box
     {
@@ -58,7 +69,12 @@ internal sealed class FrameQuads
     private QuadCommand[] held = new QuadCommand[1024];
     // Scratch for batching, kept: a frame drawn whole sends every quad through them.
     private PixelBox[] quadBoxes = new PixelBox[1024];
+    // Each batched quad's next one in its run (-1 ends it), and the runs in drawing order.
+    private int[] nextInRun = new int[1024];
+    private readonly List<Run> runs = new();
     private readonly List<QuadCommand> buffer = new();
+    // The changed boxes and the parts made of them, kept: at rest the change is looked for at every step.
+    private readonly List<PixelBox> changedBoxes = new(), changedParts = new(), lastParts = new();
     private int count, heldCount = -1;
     private Raylib_cs.Color clear, heldClear;
 
@@ -92,7 +108,8 @@ internal sealed class FrameQuads
     public PixelBox Changed(int width, int height)
     {
         var box = PixelBox.Empty;
-        foreach (var part in ChangedParts(width, height)) box = box.Union(part);
+        var parts = ChangedParts(width, height);
+        for (int i = 0; i < parts.Count; i++) box = box.Union(parts[i]);
         return box;
     }
 
@@ -103,15 +120,22 @@ internal sealed class FrameQuads
 
     /// <summary>
     /// <see cref="Changed"/> as a few boxes that do not need each other: a few tiles pulsing apart redraw
-    /// their own places, not the box round them all. Boxes that mostly overlap are merged.
+    /// their own places, not the box round them all. Boxes that mostly overlap are merged. The list is
+    /// kept and filled again by the next call.
     /// </summary>
     public List<PixelBox> ChangedParts(int width, int height)
     {
-        var whole = new PixelBox(0, 0, width, height);
-        if (heldCount < 0 || !clear.Equals(heldClear)) return [whole];
+        var parts = changedParts;
+        parts.Clear();
+        if (heldCount < 0 || !SameColour(clear, heldClear))
+        {
+            parts.Add(new PixelBox(0, 0, width, height));
+            return parts;
+        }
         var now = quads.AsSpan(0, count);
         var before = held.AsSpan(0, heldCount);
-        var boxes = new List<PixelBox>();
+        var boxes = changedBoxes;
+        boxes.Clear();
         // A texture uploaded since may carry the id of one the target shows: its quads changed picture.
         var fresh = Gpu.Uploaded;
         if (fresh.Count > 0)
@@ -137,8 +161,11 @@ internal sealed class FrameQuads
             for (int i = head; i < now.Length - tail; i++) boxes.Add(now[i].Box);
             for (int i = head; i < before.Length - tail; i++) boxes.Add(before[i].Box);
         }
-        return Merge(boxes, width, height);
+        MergeInto(boxes, width, height, parts);
+        return parts;
     }
+
+    private static bool SameColour(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>
     /// The boxes clipped to the target, those that overlap more than they add merged, and merged further
@@ -147,17 +174,20 @@ internal sealed class FrameQuads
     public static List<PixelBox> Merge(List<PixelBox> boxes, int width, int height)
     {
         var parts = new List<PixelBox>();
+        MergeInto(boxes, width, height, parts);
+        return parts;
+    }
+
+    private static void MergeInto(List<PixelBox> boxes, int width, int height, List<PixelBox> parts)
+    {
+        parts.Clear();
         if (boxes.Count > MaxLooseBoxes)
         {
             var all = PixelBox.Empty;
             foreach (var b in boxes) all = all.Union(b);
-            boxes = [all];
+            AddClipped(parts, all, width, height);
         }
-        foreach (var b in boxes)
-        {
-            var c = b.Clip(width, height);
-            if (!c.IsEmpty && !parts.Contains(c)) parts.Add(c);
-        }
+        else foreach (var b in boxes) AddClipped(parts, b, width, height);
         while (parts.Count > 1)
         {
             int bi = -1, bj = -1;
@@ -173,7 +203,12 @@ internal sealed class FrameQuads
             parts[bi] = parts[bi].Union(parts[bj]);
             parts.RemoveAt(bj);
         }
-        return parts;
+    }
+
+    private static void AddClipped(List<PixelBox> parts, PixelBox b, int width, int height)
+    {
+        var c = b.Clip(width, height);
+        if (!c.IsEmpty && !parts.Contains(c)) parts.Add(c);
     }
 
     /// <summary>
@@ -201,7 +236,7 @@ internal sealed class FrameQuads
     private static float Moved(Vector2 a, Vector2 b) => Math.Max(Math.Abs(a.X - b.X), Math.Abs(a.Y - b.Y));
 
     /// <summary>The boxes the last submission redrew (empty when it drew nothing).</summary>
-    public IReadOnlyList<PixelBox> LastParts { get; private set; } = [];
+    public IReadOnlyList<PixelBox> LastParts => lastParts;
 
     /// <summary>
     /// Draws the changed parts of the frame into the current target (which holds the frame last
@@ -209,8 +244,10 @@ internal sealed class FrameQuads
     /// </summary>
     public bool Submit(int width, int height, bool whole = false)
     {
-        var parts = whole ? [new PixelBox(0, 0, width, height)] : ChangedParts(width, height);
-        LastParts = parts;
+        lastParts.Clear();
+        if (whole) lastParts.Add(new PixelBox(0, 0, width, height));
+        else lastParts.AddRange(ChangedParts(width, height));
+        var parts = lastParts;
         if (parts.Count == 0)
         {
             Last = default;
@@ -256,31 +293,46 @@ internal sealed class FrameQuads
         Gpu.Uploaded.Clear();
     }
 
+    // A run of quads of one texture and blend, drawn together: its members chained by nextInRun.
+    private struct Run(uint tex, Gpu.Blend blend, int first, PixelBox bounds)
+    {
+        public readonly uint Tex = tex;
+        public readonly Gpu.Blend Blend = blend;
+        public readonly int First = first;
+        public int Last = first;
+        public PixelBox Bounds = bounds;
+    }
+
     // Groups the quads that touch the box into runs of one texture and blend, then sends the runs.
     private (int quads, int draws, int switches) SendBatched(PixelBox box, bool all)
     {
-        var runs = new List<(uint tex, Gpu.Blend blend, List<int> members, PixelBox bounds)>();
+        runs.Clear();
         if (quadBoxes.Length < count) quadBoxes = new PixelBox[quads.Length];
+        if (nextInRun.Length < count) nextInRun = new int[quads.Length];
         var boxes = quadBoxes;
+        var next = nextInRun;
         for (int i = 0; i < count; i++)
         {
-            var q = quads[i];
+            ref readonly var q = ref quads[i];
             var b = q.Box;
             if (!all && !b.Overlaps(box)) continue;
             boxes[i] = b;
+            next[i] = -1;
             int target = -1;
             for (int r = runs.Count - 1; r >= Math.Max(0, runs.Count - LookBack); r--)
             {
                 var run = runs[r];
-                if (run.tex == q.Texture && run.blend == q.Blend) { target = r; break; }
-                if (run.bounds.Overlaps(b) && OverlapsAny(run.members, boxes, b)) break;
+                if (run.Tex == q.Texture && run.Blend == q.Blend) { target = r; break; }
+                if (run.Bounds.Overlaps(b) && OverlapsAny(run.First, next, boxes, b)) break;
             }
-            if (target < 0) runs.Add((q.Texture, q.Blend, new List<int> { i }, b));
+            if (target < 0) runs.Add(new Run(q.Texture, q.Blend, i, b));
             else
             {
                 var run = runs[target];
-                run.members.Add(i);
-                runs[target] = run with { bounds = run.bounds.Union(b) };
+                next[run.Last] = i;
+                run.Last = i;
+                run.Bounds = run.Bounds.Union(b);
+                runs[target] = run;
             }
         }
         var blend = Gpu.Blend.Normal;
@@ -289,19 +341,19 @@ internal sealed class FrameQuads
         foreach (var run in runs)
         {
             buffer.Clear();
-            foreach (int i in run.members) buffer.Add(quads[i]);
+            for (int i = run.First; i >= 0; i = next[i]) buffer.Add(quads[i]);
             Gpu.Send(CollectionsMarshal.AsSpan(buffer), ref blend);
             sent += buffer.Count;
             draws++;
-            if (run.tex != lastTex) switches++;
-            lastTex = run.tex;
+            if (run.Tex != lastTex) switches++;
+            lastTex = run.Tex;
         }
         return (sent, draws, switches);
     }
 
-    private static bool OverlapsAny(List<int> members, PixelBox[] boxes, PixelBox b)
+    private static bool OverlapsAny(int first, int[] next, PixelBox[] boxes, PixelBox b)
     {
-        foreach (int i in members) if (boxes[i].Overlaps(b)) return true;
+        for (int i = first; i >= 0; i = next[i]) if (boxes[i].Overlaps(b)) return true;
         return false;
     }
 }

@@ -69,7 +69,7 @@ internal sealed class LineImages : IDisposable
     {
         var h = new HashCode();
         h.Add((int)MathF.Round(width * 4));
-        foreach (var p in points) { h.Add((int)MathF.Round(p.X * 4)); h.Add((int)MathF.Round(p.Y * 4)); }
+        for (int i = 0; i < points.Count; i++) { h.Add((int)MathF.Round(points[i].X * 4)); h.Add((int)MathF.Round(points[i].Y * 4)); }
         return h.ToHashCode();
     }
 
@@ -78,7 +78,8 @@ internal sealed class LineImages : IDisposable
         foreach (var t in retired) Gpu.Unload(t);
         retired.Clear();
         frame++;
-        foreach (var (line, e) in cache.ToArray())
+        // Removing while walking a dictionary is allowed (and spares a copy of it at every frame).
+        foreach (var (line, e) in cache)
         {
             if (frame - e.Used < KeepFrames) continue;
             cache.Remove(line);

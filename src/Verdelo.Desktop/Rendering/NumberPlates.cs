@@ -47,10 +47,19 @@ public static class NumberPlates
     /// <summary>The plates of the board's numbers among the world's draw items, in drawing order.</summary>
     public static List<Plate> Of(IReadOnlyList<DrawItem> items, Func<Vector3, Vector2> toScreen, float ppu, int screenHeight)
     {
-        float min = MinPx * screenHeight / ReferenceHeight;
         var plates = new List<Plate>();
-        foreach (var item in items)
+        Of(items, toScreen, ppu, screenHeight, plates);
+        return plates;
+    }
+
+    /// <summary>The same into <paramref name="plates"/> (emptied first): the window keeps one list for every frame.</summary>
+    public static void Of(IReadOnlyList<DrawItem> items, Func<Vector3, Vector2> toScreen, float ppu, int screenHeight, List<Plate> plates)
+    {
+        float min = MinPx * screenHeight / ReferenceHeight;
+        plates.Clear();
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Alpha <= 0.05f) continue;
             switch (item.Source)
             {
@@ -69,7 +78,6 @@ public static class NumberPlates
                 }
             }
         }
-        return plates;
     }
 
     private static float Scale(Matrix4x4 m) =>

@@ -33,6 +33,12 @@ internal sealed class SceneRenderer : IDisposable
     // The frame's world things, kept from frame to frame: built anew at every step, at rest too, they
     // were most of what the window allocated, and the runtime's young heap grew to hold it.
     private readonly List<DrawItem> worldItems = new(), belowPanels = new(), overPanels = new();
+    // The same for the rest of the frame's lists: the top canvases, the pictures to prepare, the plates, a line's points.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<(Sprite, float)> wanted = new();
+    private readonly List<NumberPlates.Plate> plates = new();
+    private readonly List<Vector2> linePoints = new();
+    private readonly Func<Vector3, Vector2> toScreen;
 
     private int screenW, screenH;
     private float ppu;
@@ -42,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GameHost host, string? cacheFolder = null)
     {
         this.host = host;
+        toScreen = ToScreen;
         texts = new TextImages(panels, host.Log);
         sized = new SizedTextures(panels, cacheFolder == null ? null : new PictureCache(cacheFolder, carried: AppContext.BaseDirectory));
     }
@@ -78,18 +85,16 @@ internal sealed class SceneRenderer : IDisposable
 
         Gpu.BeginFrame(new Raylib_cs.Color((byte)(background.r * 255), (byte)(background.g * 255), (byte)(background.b * 255), (byte)255));
 
-        var canvases = host.Scene.FindObjectsOfType<Canvas>()
-            .Where(c => c.gameObject.Parent?.GetComponentInParent<Canvas>() == null)
-            .Select((c, i) => (c, i))
-            .OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i)
-            .Select(x => x.c).ToList();
+        TopCanvases();
         // Without a background panel of the level's own, a lawn of ours.
-        if (!canvases.Any(IsBehindWorld))
+        bool ownBack = false;
+        foreach (var canvas in canvases) ownBack |= IsBehindWorld(canvas);
+        if (!ownBack)
         {
             var back = backdrop.Get(width, height, background);
             Gpu.Quad(back.Id, new(0, 0), new(width, 0), new(width, height), new(0, height), Raylib_cs.Color.White);
         }
-        foreach (var canvas in canvases.Where(IsBehindWorld)) DrawCanvas(canvas);
+        foreach (var canvas in canvases) if (IsBehindWorld(canvas)) DrawCanvas(canvas);
         // World things on the "UI" sorting layer (score pop-ups, collected tiles flying to their slot,
         // fireworks) go over the panels.
         long b0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -100,11 +105,25 @@ internal sealed class SceneRenderer : IDisposable
         overPanels.Clear();
         foreach (var item in world) (item.Layer == uiLayer ? overPanels : belowPanels).Add(item);
         DrawWorld(belowPanels, withPlates: true);
-        foreach (var canvas in canvases.Where(c => !IsBehindWorld(c))) DrawCanvas(canvas);
+        foreach (var canvas in canvases) if (!IsBehindWorld(canvas)) DrawCanvas(canvas);
         DrawWorld(overPanels);
 
         Gpu.SetBlend(Gpu.Blend.Normal);
         frames++;
+    }
+
+    // The canvases not inside another, by sorting order, those of one order in tree order.
+    private void TopCanvases()
+    {
+        canvases.Clear();
+        foreach (var c in host.Scene.ObjectsOfTypeCached<Canvas>())
+        {
+            if (c.gameObject.Parent?.GetComponentInParent<Canvas>() != null) continue;
+            // A stable insertion: after every canvas of the same or a lower order. They are few.
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].sortingOrder > c.sortingOrder) at--;
+            canvases.Insert(at, c);
+        }
     }
 
     /// <summary>
@@ -128,7 +147,9 @@ internal sealed class SceneRenderer : IDisposable
         sized.EndFrame();
         lines.EndFrame();
         texts.EndFrame();
-        foreach (var sr in shownSince.Keys.Where(k => !seenThisFrame.Contains(k)).ToList()) shownSince.Remove(sr);
+        // Removing while walking a dictionary is allowed (and spares a copy of its keys).
+        foreach (var sr in shownSince.Keys)
+            if (!seenThisFrame.Contains(sr)) shownSince.Remove(sr);
         seenThisFrame.Clear();
     }
 
@@ -141,8 +162,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawWorld(List<DrawItem> items, bool withPlates = false)
     {
-        sprites.Prepare(items.Where(i => i.Kind == DrawKind.Sprite)
-            .Select(i => (((SpriteRenderer)i.Source).sprite, ppu * AxisScale(i.World))));
+        wanted.Clear();
+        foreach (var item in items)
+            if (item.Kind == DrawKind.Sprite) wanted.Add((((SpriteRenderer)item.Source).sprite, ppu * AxisScale(item.World)));
+        sprites.Prepare(wanted);
         // The board's cells cast a soft shadow on what lies behind them, so the board stands off the ground.
         foreach (var item in items)
             if (item.Kind == DrawKind.Sprite && item.Layer == 0 && IsCell(((SpriteRenderer)item.Source).sprite))
@@ -168,7 +191,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawPlates(List<DrawItem> items)
     {
-        foreach (var plate in NumberPlates.Of(items, ToScreen, ppu, screenH)) DrawPlate(plate);
+        NumberPlates.Of(items, toScreen, ppu, screenH, plates);
+        foreach (var plate in plates) DrawPlate(plate);
     }
 
     private static readonly PColor PlateInk = PColor.FromRgb(0x2A1E12), PlateDigits = PColor.FromRgb(0xFFF6DC);
@@ -286,8 +310,9 @@ internal sealed class SceneRenderer : IDisposable
         var lr = (LineRenderer)item.Source;
         var tint = Gpu.Premul(lr.color, item.Alpha);
         if (tint.A == 0) return;
-        var pts = lr.positions.Select(ToScreen).ToList();
-        if (lines.Get(lr, pts, lr.width * ppu) is not { } stroke) return;
+        linePoints.Clear();
+        foreach (var p in lr.positions) linePoints.Add(ToScreen(p));
+        if (lines.Get(lr, linePoints, lr.width * ppu) is not { } stroke) return;
         var (tex, o) = stroke;
         Gpu.SetBlend(Gpu.Blend.Normal);
         Gpu.Quad(tex.Id, o, o + new Vector2(tex.Width, 0), o + new Vector2(tex.Width, tex.Height), o + new Vector2(0, tex.Height), tint);
@@ -327,7 +352,9 @@ internal sealed class SceneRenderer : IDisposable
         Gpu.SetBlend(Gpu.Blend.Normal);
         float k = canvas.ScaleFactor;
         canvasScale = k;
-        foreach (var ch in canvas.gameObject.Children.ToArray()) DrawElement(ch, Matrix3x2.Identity, 1, k);
+        // By index, not by copies: drawing changes nothing in the tree.
+        var children = canvas.gameObject.Children;
+        for (int i = 0; i < children.Count; i++) DrawElement(children[i], Matrix3x2.Identity, 1, k);
     }
 
     private void DrawElement(GameObject go, Matrix3x2 parent, float parentAlpha, float k)
@@ -360,18 +387,27 @@ internal sealed class SceneRenderer : IDisposable
                     * Matrix3x2.CreateTranslation(pivot + new Vector2(look.OffsetX, -look.OffsetY) * 100 * k);
                 m = own * parent;
             }
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Enabled) continue;
                 if (c is Image img) DrawImage(img, rect, m, alpha, ButtonTint(go));
                 else if (c is Text txt) DrawText(txt, rect, m, alpha, k * units);
             }
         }
-        foreach (var ch in go.Children.ToArray()) DrawElement(ch, m, alpha, k);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) DrawElement(children[i], m, alpha, k);
     }
 
     // A button whose panel gives it its own hover and press looks is left to them.
-    private static bool OwnFeel(GameObject go) => !go.Components.Any(c => c.Enabled && c.GetType().Name == "ButtonLook");
+    private static bool OwnFeel(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is { Enabled: true } c && c.GetType().Name == "ButtonLook") return false;
+        return true;
+    }
 
     // Hover lightens a button a little, a press darkens it.
     private static float ButtonTint(GameObject go)
@@ -470,16 +506,9 @@ internal sealed class SceneRenderer : IDisposable
         if (px < 3) return;
         var (h, v) = Split(txt.alignment);
         float outline = txt.outline.a > 0 ? Math.Max(1, txt.outlineWidth * k * scale) : 0;
-        TextImage Image(float p) => texts.Get(txt.text, p, txt.bold, txt.color, txt.outline, outline, rect.W * scale, h);
         // The player's text size: as large as the lines, wrapped at the box's width, still fit the box.
-        if (textScale > 1)
-            px = TextGrowth.Grown(px, textScale, rect.W * scale, rect.H * scale, p =>
-            {
-                var im = Image(p);
-                float k = p / im.RenderedPx;
-                return (im.Width * k - 2 * (outline + 2), im.Height * k - 2 * (outline + 2));
-            });
-        var img = Image(px);
+        if (textScale > 1) px = GrownPx(txt, px, outline, rect.W * scale, rect.H * scale, h);
+        var img = TextImageOf(txt, px, outline, rect.W * scale, h);
         // Back to the element's own pixels (the matrix scales them again).
         float f = px / img.RenderedPx / Math.Max(0.001f, scale);
         float iw = img.Width * f, ih = img.Height * f;
@@ -499,6 +528,18 @@ internal sealed class SceneRenderer : IDisposable
         };
         QuadIn(img.Texture, m, x, y, iw, ih, Gpu.Premul(PColor.White, txt.color.a * alpha), 0, 0, 1, 1);
     }
+
+    private TextImage TextImageOf(Text txt, float px, float outline, float wrap, HAlign h) =>
+        texts.Get(txt.text, px, txt.bold, txt.color, txt.outline, outline, wrap, h);
+
+    // Apart from the drawing, so that its closure is made only for a grown text size.
+    private float GrownPx(Text txt, float px, float outline, float roomW, float roomH, HAlign h) =>
+        TextGrowth.Grown(px, textScale, roomW, roomH, p =>
+        {
+            var im = TextImageOf(txt, p, outline, roomW, h);
+            float k = p / im.RenderedPx;
+            return (im.Width * k - 2 * (outline + 2), im.Height * k - 2 * (outline + 2));
+        });
 
     private static (HAlign h, int v) Split(TextAnchor a) => a switch
     {

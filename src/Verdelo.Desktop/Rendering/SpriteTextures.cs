@@ -66,16 +66,24 @@ internal sealed class SpriteTextures : IDisposable
     /// Renders, on all cores, the pictures of this frame that have no texture yet (a new board brings
     /// dozens at once); the upload stays on the window's thread.
     /// </summary>
-    public void Prepare(IEnumerable<(Sprite sprite, float pixelsPerUnit)> wanted)
+    public void Prepare(List<(Sprite sprite, float pixelsPerUnit)> wanted)
     {
-        var missing = new List<(Sprite sprite, int step)>();
-        var seen = new HashSet<(Sprite, int)>();
+        missing.Clear();
+        seen.Clear();
         foreach (var (sprite, ppu) in wanted)
         {
             int step = StepOf(sprite, ppu);
             if (seen.Add((sprite, step)) && !TryFind(sprite, step, out _)) missing.Add((sprite, step));
         }
-        if (missing.Count < 4) return;
+        if (missing.Count >= 4) RenderMissing();
+    }
+
+    // Kept for every frame's look: at rest each one finds them all there.
+    private readonly List<(Sprite sprite, int step)> missing = new();
+    private readonly HashSet<(Sprite, int)> seen = new();
+
+    private void RenderMissing()
+    {
         var bitmaps = new SKBitmap[missing.Count];
         Parallel.For(0, missing.Count, i => bitmaps[i] = render(missing[i].sprite, PixelsPerUnitOf(missing[i].step)));
         Rendered += missing.Count;

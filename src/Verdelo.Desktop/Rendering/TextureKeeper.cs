@@ -38,7 +38,8 @@ internal sealed class TextureKeeper<TKey> : IDisposable where TKey : notnull
         retired.Clear();
         frame++;
         if (frame % 120 != 0) return;
-        foreach (var (key, entry) in cache.ToArray())
+        // Removing while walking a dictionary is allowed (and spares a copy of it).
+        foreach (var (key, entry) in cache)
         {
             if (frame - entry.used < KeepFrames) continue;
             cache.Remove(key);

@@ -30,8 +30,9 @@ public static class WorldDrawList
         items.Clear();
         double now = host.Clock.Time;
         int seq = 0;
-        foreach (var root in host.Scene.Roots.ToArray())
-            Walk(root, Matrix4x4.Identity, 1f, now, items, ref seq);
+        var roots = host.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            Walk(roots[i], Matrix4x4.Identity, 1f, now, items, ref seq);
         items.Sort(Compare);
         return items;
     }

@@ -112,7 +112,13 @@ public sealed class SceneGraph
     }
 
     /// <summary>A root by name, shown or hidden.</summary>
-    public GameObject? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name && r.Exists);
+    public GameObject? FindRoot(string name)
+    {
+        // A plain loop: the panels ask for their roots at every step.
+        foreach (var r in roots)
+            if (r.Name == name && r.Exists) return r;
+        return null;
+    }
 
     /// <summary>Active objects with the tag, in tree order; a list made again when it changes (read it, don't keep it).</summary>
     // Hot from the first frame: optimised at once, not after the tiering warm-up a short run spends most of its time in.

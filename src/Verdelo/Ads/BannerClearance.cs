@@ -35,13 +35,18 @@ public sealed class BannerClearance : Component
         foreach (var child in gameObject.Children) child.SetActive(drawn);
     }
 
+    private static readonly string[] PanelRoots = [UiRoots.CanvasMain, UiRoots.CanvasGlobal];
+
+    // Asked at every step: walked by index, with nothing made for it.
     private bool CoversPanel(ScreenRect strip)
     {
-        foreach (var rootName in new[] { UiRoots.CanvasMain, UiRoots.CanvasGlobal })
+        foreach (var rootName in PanelRoots)
         {
             if (UiRoots.Get(Host, rootName) is not { ActiveInHierarchy: true } root) continue;
-            foreach (var panel in root.Children)
+            var panels = root.Children;
+            for (int i = 0; i < panels.Count; i++)
             {
+                var panel = panels[i];
                 if (!panel.ActiveSelf || panel.Find("Image") is not { ActiveSelf: true } window) continue;
                 if (window.GetComponent<RectTransform>() is { } rt && Overlap(strip, rt.ScreenRect())) return true;
             }

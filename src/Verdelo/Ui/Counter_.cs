@@ -90,7 +90,7 @@ public partial class Counter_ : Component
             {
                 int wanted = (int)lm.starsTargetCount;
                 if (lm.stars == wanted) parentGUI?.Done();
-                return Num(lm.stars) + "/" + Num(wanted);
+                return Pair(lm.stars, wanted);
             }
             case "CountIngrForMenu": return lm.target == Target.BOMBS ? "-" : Num(totalCount);
             case "TargetDescription1": return Description(lm);
@@ -103,7 +103,18 @@ public partial class Counter_ : Component
     private string Remaining(int count)
     {
         if (count == 0) parentGUI?.Done();
-        return Num(totalCount - count) + "/" + Num(totalCount);
+        return Pair(totalCount - count, totalCount);
+    }
+
+    // The last "a/b" and clock made, kept while their numbers stay: the label is filled at every step.
+    private string? pairText, clockText;
+    private (int a, int b) pairShown;
+    private int clockShown;
+
+    private string Pair(int a, int b)
+    {
+        if (pairText == null || pairShown != (a, b)) { pairShown = (a, b); pairText = Num(a) + "/" + Num(b); }
+        return pairText;
     }
 
     private string LimitText(LevelManager lm)
@@ -148,7 +159,12 @@ public partial class Counter_ : Component
             t.color = Color.White;
             t.outline = LimitOutline;
         }
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        if (clockText == null || clockShown != limit)
+        {
+            clockShown = limit;
+            clockText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        }
+        return clockText;
     }
 
     /// <summary>The level-start panel's line under the target: "in 25 moves", "in 1:30".</summary>

@@ -26,6 +26,8 @@ public sealed class ScreenFit : Component
     private bool? lastSide;
     private readonly Dictionary<RectTransform, Placement> portrait = new();
 
+    private static readonly string[] PanelRoots = ["CanvasGlobal", "CanvasMain"];
+
     private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pos, Vector2 Size, Vector3 Scale);
 
     /// <summary>True when the window's shape calls for the side layout.</summary>
@@ -57,7 +59,7 @@ public sealed class ScreenFit : Component
             return;
         }
         // Panels fit whole by the window's height.
-        foreach (var name in new[] { "CanvasGlobal", "CanvasMain" }) SetMatch(Host.Scene.FindRoot(name), 1);
+        foreach (var name in PanelRoots) SetMatch(Host.Scene.FindRoot(name), 1);
         if (!inLevel)
         {
             // The map's counters and buttons too: by width they would fill a third of a wide window.
@@ -98,11 +100,13 @@ public sealed class ScreenFit : Component
         var cam = gameObject.GetComponent<Camera>() ?? Host.MainCamera;
         if (cam == null || h <= 0) return;
         float topEdge = 0, bottomEdge = h;
-        // The bars' own parts (the plates, the boost buttons), not what they hold.
-        foreach (var part in canvas.Find("Panel/TopBar")?.Children ?? [])
-            if (part.ActiveInHierarchy && part.GetComponent<RectTransform>() is { } rt) { var r = rt.ScreenRect(); topEdge = Math.Max(topEdge, r.Y + r.H); }
-        foreach (var part in canvas.Find("Panel/BottomBar/InGameBoosts")?.Children ?? [])
-            if (part.ActiveInHierarchy && part.GetComponent<RectTransform>() is { } rt) bottomEdge = Math.Min(bottomEdge, rt.ScreenRect().Y);
+        // The bars' own parts (the plates, the boost buttons), not what they hold; by index, as this runs every frame.
+        var topParts = canvas.Find("Panel/TopBar")?.Children ?? [];
+        for (int i = 0; i < topParts.Count; i++)
+            if (topParts[i].ActiveInHierarchy && topParts[i].GetComponent<RectTransform>() is { } rt) { var r = rt.ScreenRect(); topEdge = Math.Max(topEdge, r.Y + r.H); }
+        var bottomParts = canvas.Find("Panel/BottomBar/InGameBoosts")?.Children ?? [];
+        for (int i = 0; i < bottomParts.Count; i++)
+            if (bottomParts[i].ActiveInHierarchy && bottomParts[i].GetComponent<RectTransform>() is { } rt) bottomEdge = Math.Min(bottomEdge, rt.ScreenRect().Y);
         var (top, bottom) = BoardTips(lm.maxCols, lm.maxRows, lm.squareHeight);
         float camY = cam.Position.Y;
         // A world height y stands (y - camY) · h / (2 · size) pixels from the window's middle.
@@ -133,6 +137,10 @@ public sealed class ScreenFit : Component
     private (float scale, bool side, float widest, float total) columnFor = (1, false, 0, 0);
     private List<RectTransform>? plates;
 
+    // Apart, so that its lambda's closure is not made at every frame's fitting.
+    private static List<RectTransform> PlatesUnder(RectTransform top) =>
+        ColumnPlates.Select(n => top.gameObject.Find(n)?.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
+
     /// <summary>
     /// With large text in the side layout, the plates of the left column grow for their texts (the score ring as a
     /// whole), stand one under the other from the column's top, and the columns widen for the widest one; the board
@@ -143,7 +151,7 @@ public sealed class ScreenFit : Component
         float s = Profile.GameSettings.TextScale(Host);
         var top = canvas.Find("Panel/TopBar")?.GetComponent<RectTransform>();
         if (top == null) return;
-        plates ??= ColumnPlates.Select(n => top.gameObject.Find(n)?.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
+        plates ??= PlatesUnder(top);
         bool grows = side && s > 1.001f;
         foreach (var p in plates)
             if (p.GetComponent<TextRoom>() is { } room)

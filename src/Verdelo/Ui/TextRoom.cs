@@ -50,8 +50,9 @@ public sealed class TextRoom : Component
     public void Fit()
     {
         var canvas = gameObject.GetComponentInParent<Canvas>();
-        list ??= gameObject.GetComponentsInChildren<PagedList>(true).FirstOrDefault();
-        turned ??= gameObject.GetComponentsInChildren<TurnedText>(true).FirstOrDefault();
+        // Looked for at every step while there is none: a search that makes no list.
+        list ??= gameObject.GetComponentInChildren<PagedList>(includeInactive: true);
+        turned ??= gameObject.GetComponentInChildren<TurnedText>(includeInactive: true);
         var now = (grows ? Profile.GameSettings.TextScale(Host) : 1, canvas?.ReferenceSize ?? Vector2.Zero, TextLengths(), (list?.Turned ?? 0) + (turned?.Changed ?? 0));
         if (now == laidOut) return;
         list?.ShowPages(0);
