@@ -224,6 +224,8 @@ internal sealed class DesktopGame
             // a few times a second; in between the loop sleeps until input comes or the next step is due.
             if (paced && FramePacing.NextStepIn(frameStart, lastBusy, last, input) is > 0 and var wait)
             {
+                // Nothing moves: the moment to build the window's copy, which a start leaves for later.
+                if (draw && !Gpu.CopyReady) Gpu.PrepareCopy(target);
                 // Until the next step, or the window has input for us if it can tell us so.
                 if (clock.IsReal && WindowEvents.CanWait) WindowEvents.Wait(wait);
                 else clock.Wait(Math.Min(wait, FramePeriod - (clock.Now - frameStart)));
@@ -281,7 +283,12 @@ internal sealed class DesktopGame
                     panelFrames = 0;
                 }
                 // A rest bench lets the opening end in its warm-up.
-                else if (script.ShootNow && benching) bench = new FrameBench(options, clock);
+                else if (script.ShootNow && benching)
+                {
+                    bench = new FrameBench(options, clock);
+                    // The frame bench never rests: it measures the window's copy from its first frame.
+                    Gpu.PrepareCopy(target);
+                }
                 // The panel's opening has ended a while after it was opened.
                 else if (script.ShootNow && !shootAfterThisFrame && (options.Panel == null || ++panelFrames >= PanelOpenFrames))
                     shootAfterThisFrame = draw = true;
@@ -306,6 +313,7 @@ internal sealed class DesktopGame
                 if (unshown.Parts is { } parts && Gpu.ShowsParts && frameStart - lastPresent <= represent && WindowCopy.Fits(w, h))
                 {
                     Gpu.ShowParts(target, w, h, parts);
+                    bench?.ShownInParts();
                     pointer.Poll();
                 }
                 else

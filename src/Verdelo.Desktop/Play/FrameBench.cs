@@ -23,7 +23,7 @@ internal sealed class FrameBench
     private long startAllocated;
     private bool measuring;
     private readonly List<double> frameMs;
-    private int drawn, stepped, wholeDraws;
+    private int drawn, stepped, wholeDraws, shownInParts;
     private double redrawn;
     private SubmitStats busiest;
 
@@ -43,7 +43,7 @@ internal sealed class FrameBench
     private void StartMeasuring()
     {
         measuring = true;
-        drawn = wholeDraws = 0;
+        drawn = wholeDraws = shownInParts = 0;
         redrawn = 0;
         busiest = default;
         startWall = clock.Now;
@@ -54,6 +54,12 @@ internal sealed class FrameBench
     /// <summary>Frames as fast as they go, each drawn whole (the frame-time bench).</summary>
     public bool Uncapped => frames != null;
     public bool RedrawsWhole => frames != null;
+
+    /// <summary>A frame went to the window as a few changed boxes, not whole.</summary>
+    public void ShownInParts()
+    {
+        if (measuring) shownInParts++;
+    }
 
     public void Drew()
     {
@@ -107,6 +113,7 @@ internal sealed class FrameBench
             $"frames {stepped}",
             $"frames_drawn {drawn}",
             $"whole_redraws {wholeDraws}",
+            $"shown_in_parts {shownInParts}",
             string.Create(inv, $"redrawn_share {redrawn / Math.Max(1, stepped):0.000}"),
             string.Create(inv, $"steps_per_second {stepped / Math.Max(1e-9, wall):0.0}"),
             string.Create(inv, $"frame_ms_p50 {Percentile(sorted, 0.5):0.00}"),

@@ -245,11 +245,41 @@ internal static unsafe class Gpu
     private static extern void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>
+    /// Whether the window's copy from the render target is ready. Mesa's software renderer builds the
+    /// program behind its first copy on the spot, some 40–60 ms: a start pays that before its first
+    /// picture, so until the game first comes to rest (<see cref="PrepareCopy"/>) the target is drawn
+    /// onto the window as one textured quad instead, with the program its own drawing has built already,
+    /// and only whole.
+    /// </summary>
+    public static bool CopyReady { get; private set; }
+
+    /// <summary>Builds the copy's program, while nothing moves: one pixel of the target into the window's back buffer, which no one sees.</summary>
+    public static void PrepareCopy(RenderTexture2D target)
+    {
+        if (CopyReady) return;
+        CopyReady = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        RlBlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, (int)GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>
     /// Copies the render target onto the window (between BeginDrawing and EndDrawing): a plain copy,
-    /// much cheaper than drawing it as a textured quad on a software renderer.
+    /// much cheaper than drawing it as a textured quad on a software renderer, once it is ready.
     /// </summary>
     public static void Show(RenderTexture2D target, int width, int height)
     {
+        if (!CopyReady)
+        {
+            // The target is opaque: drawn over the window at its own pixels, it lands as it is. The
+            // window's coordinates here are its size in points (a high-DPI window has more pixels).
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
@@ -260,7 +290,7 @@ internal static unsafe class Gpu
     /// <summary>
     /// Whether the window can show parts of the target (see <see cref="ShowParts"/>) rather than all of it.
     /// </summary>
-    public static bool ShowsParts => WindowCopy.Available;
+    public static bool ShowsParts => CopyReady && WindowCopy.Available;
 
     /// <summary>
     /// Puts only the given boxes of the render target on screen (the rest of the window already shows the
