@@ -11,7 +11,7 @@ namespace Verdelo.Desktop.Input;
 internal static class WindowLibrary
 {
     // Every function the desktop asks for, read from the file once.
-    private static readonly string[] Used = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetX11Display", "glfwGetFramebufferSize", "glfwSetWindowRefreshCallback"];
+    private static readonly string[] Used = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetX11Display", "glfwGetX11Window", "glfwGetFramebufferSize", "glfwSetWindowRefreshCallback"];
     private static (Dictionary<string, nint>? Found, string? Why)? all;
 
     /// <summary>The addresses of the named functions in this process, or null and why not.</summary>

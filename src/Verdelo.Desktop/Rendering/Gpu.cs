@@ -294,13 +294,21 @@ internal static unsafe class Gpu
 
     /// <summary>
     /// Puts only the given boxes of the render target on screen (the rest of the window already shows the
-    /// target): each is copied into the window's back buffer and from there onto the window, with no swap.
+    /// target): each is read from the target and put onto the window (or, where the window cannot take
+    /// pixels from memory, copied into the window's back buffer and from there onto the window), with no swap.
     /// Needs <see cref="ShowsParts"/>; outside BeginDrawing and EndDrawing.
     /// </summary>
     public static void ShowParts(RenderTexture2D target, int width, int height, IReadOnlyList<PixelBox> parts)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        // Where the window takes pixels from memory, the boxes go straight there: no copy through the back buffer.
+        if (WindowCopy.PutsFromMemory)
+        {
+            foreach (var b in parts) WindowCopy.PutFrom(b, height);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         foreach (var b in CopiedTogether(parts, width, height))
         {

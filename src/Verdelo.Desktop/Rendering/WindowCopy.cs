@@ -15,6 +15,15 @@ internal static unsafe class WindowCopy
     private static delegate* unmanaged[Cdecl]<nint, int*, int*, void> framebufferSize;
     private static delegate* unmanaged[Cdecl]<nint, XError*, int> previousHandler;
     private static nint display, drawable, window;
+    // The window's own pixels put from memory (see PutFrom): the image, its drawing context, the pixels read.
+    private static delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void> readPixels;
+    private static delegate* unmanaged[Cdecl]<nint, nint, uint, int, int, byte*, uint, uint, int, int, nint> createImage;
+    private static delegate* unmanaged[Cdecl]<nint, nint, nint, nint, int, int, int, int, uint, uint, int> putImage;
+    private static delegate* unmanaged[Cdecl]<nint, int> flush;
+    private static delegate* unmanaged[Cdecl]<void*, int> free;
+    private static nint visual, gc, target;
+    private static int depth;
+    private static byte[] rows = [];
     private static int shmOpcode = -1;
     private static bool looked;
 
@@ -74,8 +83,73 @@ internal static unsafe class WindowCopy
         fixed (byte* shm = "MIT-SHM\0"u8)
             if (queryExtension(display, shm, &major, &firstEvent, &firstError) != 0) shmOpcode = major;
         previousHandler = setHandler(&OnError);
+        // The window itself, not the GL drawable made on it, takes the pixels put from memory.
+        if (WindowLibrary.Functions("glfwGetX11Window").Found is { } native)
+            FindPut(gl, x11, ((delegate* unmanaged[Cdecl]<nint, nint>)native["glfwGetX11Window"])(window));
         fixed (byte* name = "glXCopySubBufferMESA\0"u8)
             copy = (delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void>)procAddress(name);
+    }
+
+    // Putting pixels read from the target straight onto the window spares the software renderer a copy
+    // into its back buffer and another out of it (each wakes all its threads): at rest, with the hint's
+    // tip, that was more than half of what the game cost. Only for the usual X11 window: 24 bits of
+    // red, green and blue in the server's byte order that a read as blue, green, red gives.
+    private static void FindPut(nint gl, nint x11, nint xWindow)
+    {
+        if (xWindow == 0) return;
+        var attributes = (delegate* unmanaged[Cdecl]<nint, nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetWindowAttributes");
+        var byteOrder = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XImageByteOrder");
+        var createGc = (delegate* unmanaged[Cdecl]<nint, nint, nuint, nint, nint>)NativeLibrary.GetExport(x11, "XCreateGC");
+        // XWindowAttributes: x, y, width, height, border width, depth (ints), then the visual.
+        byte* a = stackalloc byte[256];
+        if (attributes(display, xWindow, a) == 0) return;
+        int d = *(int*)(a + 20);
+        nint v = *(nint*)(a + 24);
+        // Visual: extension data, id, class (padded), then the red, green and blue masks.
+        if (v == 0 || d is not (24 or 32) || byteOrder(display) != LsbFirst) return;
+        if (*(nuint*)(v + 24) != 0xff0000 || *(nuint*)(v + 32) != 0xff00 || *(nuint*)(v + 40) != 0xff) return;
+        readPixels = (delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(gl, "glReadPixels");
+        createImage = (delegate* unmanaged[Cdecl]<nint, nint, uint, int, int, byte*, uint, uint, int, int, nint>)NativeLibrary.GetExport(x11, "XCreateImage");
+        putImage = (delegate* unmanaged[Cdecl]<nint, nint, nint, nint, int, int, int, int, uint, uint, int>)NativeLibrary.GetExport(x11, "XPutImage");
+        flush = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XFlush");
+        free = (delegate* unmanaged[Cdecl]<void*, int>)NativeLibrary.GetExport(x11, "XFree");
+        gc = createGc(display, xWindow, 0, 0);
+        if (gc == 0) { readPixels = null; return; }
+        visual = v;
+        depth = d;
+        target = xWindow;
+    }
+
+    private const int LsbFirst = 0, ZPixmap = 2;
+    private const uint GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
+
+    /// <summary>Whether boxes can be put onto the window from memory (<see cref="PutFrom"/>).</summary>
+    public static bool PutsFromMemory => Available && readPixels != null;
+
+    /// <summary>
+    /// Reads a box of the framebuffer bound for reading (pixels from the top, on one <paramref name="height"/>
+    /// tall) and puts it onto the window, with no copy through the window's back buffer.
+    /// </summary>
+    public static void PutFrom(PixelBox box, int height)
+    {
+        int w = box.X1 - box.X0, h = box.Y1 - box.Y0;
+        if (w <= 0 || h <= 0) return;
+        int stride = w * 4;
+        if (rows.Length < stride * h * 2) rows = GC.AllocateUninitializedArray<byte>(stride * h * 2, pinned: true);
+        fixed (byte* buffer = rows)
+        {
+            byte* read = buffer + stride * h;
+            readPixels(box.X0, height - box.Y1, w, h, GlBgra, GlUnsignedByte, read);
+            // The framebuffer's rows run from the bottom, the window's from the top.
+            for (int y = 0; y < h; y++)
+                Buffer.MemoryCopy(read + (long)(h - 1 - y) * stride, buffer + (long)y * stride, stride, stride);
+            nint image = createImage(display, visual, (uint)depth, ZPixmap, 0, buffer, (uint)w, (uint)h, 32, stride);
+            if (image == 0) return;
+            putImage(display, target, gc, image, 0, 0, box.X0, box.Y0, (uint)w, (uint)h);
+            // The pixels are ours: only the image's own record is let go.
+            free((void*)image);
+        }
+        flush(display);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
