@@ -81,14 +81,22 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The window's picture as the display shows it, or null while it cannot be had.</summary>
     public SKBitmap? Picture(string win)
     {
+        // Without a window, import waits for a click on one and holds the display meanwhile: every
+        // client of it, the game too, would wait for ever.
+        if (string.IsNullOrWhiteSpace(win)) return null;
         var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-window", win, "png:-" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Name;
         using var p = Process.Start(psi)!;
         using var png = new MemoryStream();
-        p.StandardOutput.BaseStream.CopyTo(png);
-        _ = p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        var copied = p.StandardOutput.BaseStream.CopyToAsync(png);
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill();
+            return null;
+        }
+        copied.Wait();
         return p.ExitCode == 0 && png.Length > 0 ? SKBitmap.Decode(png.ToArray()) : null;
     }
 
