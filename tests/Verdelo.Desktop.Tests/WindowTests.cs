@@ -486,7 +486,7 @@ public class RestTests
             // Only slow looks change (a hint's pulse, a countdown): never the whole picture, and on average a small part of it.
             Assert.Equal(0, f["whole_redraws"]);
             Assert.True(f["redrawn_share"] < 0.3, $"{f["redrawn_share"]:P0} of the picture redrawn a frame");
-            // And they go to the window as those boxes: the copy a start leaves for later is ready once the game rests.
+            // And they go to the window as those boxes, not as the whole picture.
             if (f["frames_drawn"] > 0) Assert.True(f["shown_in_parts"] > 0, $"{f["frames_drawn"]} frames drawn, none shown in parts");
             // And a step at rest makes next to no garbage: the drawing's lists and buffers are kept from frame to frame.
             Assert.True(f["allocated_kib_per_frame"] < 1, $"{f["allocated_kib_per_frame"]} KiB allocated a step at rest");

@@ -63,10 +63,11 @@ internal static class StartMethods
         var args = parameters.Select(p => Plain(p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType)).ToArray();
         try
         {
+            // A type's initializer never comes here (the resolver leaves it out): a constructor makes its own instance.
             if (method is ConstructorInfo ctor)
             {
-                if (!method.IsStatic) ctor.Invoke(args);
-                return !method.IsStatic;
+                ctor.Invoke(args);
+                return true;
             }
             object? target = null;
             if (!method.IsStatic && (target = Fresh(type)) == null) return false;

@@ -248,8 +248,8 @@ internal static unsafe class Gpu
     /// Whether the window's copy from the render target is ready. Mesa's software renderer builds the
     /// program behind its first copy on the spot, some 40–60 ms: a start pays that before its first
     /// picture, so until the game first comes to rest (<see cref="PrepareCopy"/>) the target is drawn
-    /// onto the window as one textured quad instead, with the program its own drawing has built already,
-    /// and only whole.
+    /// onto the window as one textured quad instead, with the program its own drawing has built already.
+    /// Boxes put onto the window from memory need no copy at all.
     /// </summary>
     public static bool CopyReady { get; private set; }
 
@@ -290,7 +290,7 @@ internal static unsafe class Gpu
     /// <summary>
     /// Whether the window can show parts of the target (see <see cref="ShowParts"/>) rather than all of it.
     /// </summary>
-    public static bool ShowsParts => CopyReady && WindowCopy.Available;
+    public static bool ShowsParts => WindowCopy.Available && (WindowCopy.PutsFromMemory || CopyReady);
 
     /// <summary>
     /// Puts only the given boxes of the render target on screen (the rest of the window already shows the

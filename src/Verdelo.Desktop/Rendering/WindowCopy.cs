@@ -135,14 +135,20 @@ internal static unsafe class WindowCopy
         int w = box.X1 - box.X0, h = box.Y1 - box.Y0;
         if (w <= 0 || h <= 0) return;
         int stride = w * 4;
-        if (rows.Length < stride * h * 2) rows = GC.AllocateUninitializedArray<byte>(stride * h * 2, pinned: true);
+        // The box's pixels and one row more, to turn them over in.
+        if (rows.Length < stride * (h + 1)) rows = GC.AllocateUninitializedArray<byte>(stride * (h + 1), pinned: true);
         fixed (byte* buffer = rows)
         {
-            byte* read = buffer + stride * h;
-            readPixels(box.X0, height - box.Y1, w, h, GlBgra, GlUnsignedByte, read);
+            readPixels(box.X0, height - box.Y1, w, h, GlBgra, GlUnsignedByte, buffer);
             // The framebuffer's rows run from the bottom, the window's from the top.
-            for (int y = 0; y < h; y++)
-                Buffer.MemoryCopy(read + (long)(h - 1 - y) * stride, buffer + (long)y * stride, stride, stride);
+            byte* spare = buffer + (long)stride * h;
+            for (int top = 0, bottom = h - 1; top < bottom; top++, bottom--)
+            {
+                byte* a = buffer + (long)top * stride, b = buffer + (long)bottom * stride;
+                Buffer.MemoryCopy(a, spare, stride, stride);
+                Buffer.MemoryCopy(b, a, stride, stride);
+                Buffer.MemoryCopy(spare, b, stride, stride);
+            }
             nint image = createImage(display, visual, (uint)depth, ZPixmap, 0, buffer, (uint)w, (uint)h, 32, stride);
             if (image == 0) return;
             putImage(display, target, gc, image, 0, 0, box.X0, box.Y0, (uint)w, (uint)h);
